@@ -1,0 +1,53 @@
+using SkylineSwing.Platform.Application;
+using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Input;
+using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.Storage;
+using SkylineSwing.Platform.Timing;
+
+namespace SkylineSwing.Platform;
+
+/// <summary>
+/// The engine: clocks, input, the active scene and its frame loop, the log, random numbers, layers, storage and the
+/// application services. Hosts create one and call <see cref="Frame"/> once per rendered frame.
+/// </summary>
+public sealed partial class Engine
+{
+    private readonly Lazy<PreferenceStore> _preferences;
+
+    public Engine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = new Log(() => Time.RealTime, () => Time.FrameCount);
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
+        Input = new InputSystem(Time);
+        Random = new SeededRandom(options.RandomSeed);
+        DataFolder = options.DataFolder ?? new DataFolder();
+        Application = new ApplicationServices(options.Browser);
+        _preferences = new Lazy<PreferenceStore>(() => new PreferenceStore(DataFolder.File(PreferenceStore.FileName), Log));
+        SceneManager = new SceneManager(this, options.Scenes ?? new SceneList());
+    }
+
+    public Time Time { get; } = new();
+
+    public Log Log { get; }
+
+    public InputSystem Input { get; }
+
+    public SeededRandom Random { get; }
+
+    public LayerNames Layers { get; } = new();
+
+    public SceneManager SceneManager { get; }
+
+    /// <summary>The scene the frame loop runs.</summary>
+    public Scene ActiveScene => SceneManager.ActiveScene;
+
+    public DataFolder DataFolder { get; }
+
+    /// <summary>The preference store in the data folder, opened on first use.</summary>
+    public PreferenceStore Preferences => _preferences.Value;
+
+    public ApplicationServices Application { get; }
+}

@@ -1,0 +1,97 @@
+using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.UI;
+
+namespace SkylineSwing.Platform.Hosting;
+
+/// <summary>
+/// Runs the engine without a window on a fixed clock: build or load a scene, step frames, drive the virtual input
+/// and the UI, read the log. The executable's headless mode and every behaviour test use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = new MemoryLogSink();
+        Engine = new Engine(new EngineOptions
+        {
+            RandomSeed = options.RandomSeed,
+            Scenes = options.Scenes,
+            DataFolder = options.DataFolder,
+            Browser = options.Browser,
+            LogSinks = [Log, .. options.LogSinks],
+        });
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>Every line the engine has logged.</summary>
+    public MemoryLogSink Log { get; }
+
+    /// <summary>Real seconds per frame; 1/60 unless a test says otherwise.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    public Scene Scene => Engine.ActiveScene;
+
+    public float TimeScale
+    {
+        get => Engine.Time.TimeScale;
+        set => Engine.Time.TimeScale = value;
+    }
+
+    /// <summary>Builds a scene from code and makes it the active one at once.</summary>
+    public Scene Load(Action<Scene> build, string name = "Test") => Engine.SceneManager.LoadNow(new SceneDefinition(name, build));
+
+    /// <summary>Loads a scene of the build list at once.</summary>
+    public Scene Load(string sceneName) => Engine.SceneManager.LoadNow(sceneName);
+
+    /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameTime"/> each.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Engine.Frame(FrameTime);
+    }
+
+    /// <summary>Runs as many frames as <paramref name="seconds"/> of real time take.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; returns false if it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Engine.Frame(FrameTime);
+        }
+        return condition();
+    }
+
+    /// <summary>Holds a button of the on-screen control layer.</summary>
+    public void Hold(string button) => Engine.Input.Virtual.SetButton(button, true);
+
+    public void Release(string button) => Engine.Input.Virtual.SetButton(button, false);
+
+    /// <summary>Presses and releases a button of the on-screen layer across one frame.</summary>
+    public void Tap(string button)
+    {
+        Hold(button);
+        Step();
+        Release(button);
+    }
+
+    /// <summary>Pushes an axis of the on-screen control layer, −1…1.</summary>
+    public void SetAxis(string axis, float value) => Engine.Input.Virtual.SetAxis(axis, value);
+
+    /// <summary>Holds or releases a key of the platform's own input (the back key is <see cref="Input.InputSystem.BackButton"/>).</summary>
+    public void SetDeviceButton(string button, bool held) => Engine.Input.Device.SetButton(button, held);
+
+    public void SetDeviceAxis(string axis, float value) => Engine.Input.Device.SetAxis(axis, value);
+
+    /// <summary>Clicks the first active button whose object has this name, as a player's tap would.</summary>
+    public void Press(string buttonName)
+    {
+        var button = Scene.Find(buttonName)?.GetComponent<Button>()
+            ?? throw new InvalidOperationException($"No active button named '{buttonName}' in scene '{Scene.Name}'.");
+        if (!button.Click()) throw new InvalidOperationException($"Button '{buttonName}' is not interactable.");
+    }
+}
