@@ -44,6 +44,7 @@ public sealed partial class Engine
         scene.Scheduler.RunInvocations();
         AnimationPass?.Invoke();
         scene.RunLateUpdates();
+        scene.Presentation.Update(scaled, real, Audio.Paused);
 
         scene.ProcessDestroys();
         SceneManager.EndOfFrame();

@@ -233,6 +233,7 @@ public sealed partial class Scene
         _lateUpdates.Clear();
         _pendingStarts.Clear();
         Scheduler.Clear();
+        Presentation.Clear();
         Physics.Dispose();
         IsUnloaded = true;
     }

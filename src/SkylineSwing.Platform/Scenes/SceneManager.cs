@@ -130,6 +130,7 @@ public sealed class SceneManager
         var previous = ActiveScene;
         previous.Unload();
         ActiveScene = operation.Scene!;
+        _engine.UI.OnSceneChanged();
         ActiveScene.Activate();
         operation.Progress = 1f;
         operation.IsDone = true;
