@@ -66,6 +66,9 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>Ends the run as a window host does when the game stops: unsaved preferences are written.</summary>
+    public void Shutdown() => Engine.Shutdown();
+
     /// <summary>Holds a button of the on-screen control layer.</summary>
     public void Hold(string button) => Engine.Input.Virtual.SetButton(button, true);
 
