@@ -1,7 +1,7 @@
 namespace SkylineSwing.Desktop.Services;
 
 /// <summary>The desktop systems whose services differ.</summary>
-internal enum DesktopPlatform
+public enum DesktopPlatform
 {
     Linux = 0,
     MacOS,
