@@ -17,8 +17,10 @@ internal static class CommandLineParser
           (from the source tree: dotnet run --project src/SkylineSwing.Desktop -- [options])
 
         Options:
-          --headless        Run without a window, on a fixed clock of 60 frames a second.
-          --seconds S       Stop after S seconds (default 10). Fractions are fine: --seconds 2.5
+          --headless        Run without a window, on a fixed clock of 60 frames a second
+                            that goes as fast as the machine can.
+          --seconds S       Stop after S seconds on the game's clock (default 10).
+                            Fractions are fine: --seconds 2.5
           --data-dir DIR    Keep preferences, saves and the log in DIR. Without it: the
                             SKYLINE_DATA_DIR environment variable, else the user's data folder.
           --scene NAME      Start in the scene NAME (default Sandbox).

@@ -158,15 +158,17 @@ public sealed class PreferenceStore
         try
         {
             using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > MaxFileBytes) return $"{stream.Length} bytes, more than the {MaxFileBytes} a preferences file may have";
-            content = new byte[stream.Length];
-            stream.ReadExactly(content);
+            // Read at most one byte past the limit instead of trusting the length, which a device or a growing file does not have.
+            var buffer = new byte[MaxFileBytes + 1];
+            int length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            if (length > MaxFileBytes) return $"more than the {MaxFileBytes} bytes a preferences file may have";
+            content = buffer[..length];
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
         {
             return null;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return $"{error.GetType().Name}: {error.Message}";
         }

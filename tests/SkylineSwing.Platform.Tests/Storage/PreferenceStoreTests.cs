@@ -89,26 +89,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, host.Engine.Preferences.SaveCount);
     }
 
-    public static TheoryData<string, byte[]> CorruptFiles() => new()
+    // Test cases carry only the name: large contents in the theory data would slow test discovery down by seconds.
+    private static readonly Dictionary<string, Func<byte[]>> CorruptContents = new()
     {
-        { "empty", [] },
-        { "not JSON", Encoding.UTF8.GetBytes("volume=3") },
-        { "binary garbage", [0x00, 0xFF, 0x13, 0x37, 0x80, 0x7B] },
-        { "an array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "a bare number", Encoding.UTF8.GetBytes("42") },
-        { "a text value", Encoding.UTF8.GetBytes("""{"Volume": "loud"}""") },
-        { "a fraction", Encoding.UTF8.GetBytes("""{"Volume": 1.5}""") },
-        { "an exponent", Encoding.UTF8.GetBytes("""{"Volume": 1e3}""") },
-        { "too large for an int", Encoding.UTF8.GetBytes("""{"Volume": 3000000000}""") },
-        { "null", Encoding.UTF8.GetBytes("""{"Volume": null}""") },
-        { "a boolean", Encoding.UTF8.GetBytes("""{"Volume": true}""") },
-        { "a nested object", Encoding.UTF8.GetBytes("""{"Volume": {"Music": 3}}""") },
-        { "cut off half-way", Encoding.UTF8.GetBytes("""{"Volume": 3, "Lev""") },
-        { "two objects", Encoding.UTF8.GetBytes("""{"Volume": 3}{"Level": 2}""") },
-        { "invalid UTF-8 in a key", [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'] },
-        { "deep nesting", Encoding.UTF8.GetBytes(new string('[', 100_000) + new string(']', 100_000)) },
-        { "larger than the limit", HugeValidFile() },
+        ["empty"] = () => [],
+        ["not JSON"] = () => Encoding.UTF8.GetBytes("volume=3"),
+        ["binary garbage"] = () => [0x00, 0xFF, 0x13, 0x37, 0x80, 0x7B],
+        ["an array"] = () => Encoding.UTF8.GetBytes("[1, 2, 3]"),
+        ["a bare number"] = () => Encoding.UTF8.GetBytes("42"),
+        ["a text value"] = () => Encoding.UTF8.GetBytes("""{"Volume": "loud"}"""),
+        ["a fraction"] = () => Encoding.UTF8.GetBytes("""{"Volume": 1.5}"""),
+        ["an exponent"] = () => Encoding.UTF8.GetBytes("""{"Volume": 1e3}"""),
+        ["too large for an int"] = () => Encoding.UTF8.GetBytes("""{"Volume": 3000000000}"""),
+        ["null"] = () => Encoding.UTF8.GetBytes("""{"Volume": null}"""),
+        ["a boolean"] = () => Encoding.UTF8.GetBytes("""{"Volume": true}"""),
+        ["a nested object"] = () => Encoding.UTF8.GetBytes("""{"Volume": {"Music": 3}}"""),
+        ["cut off half-way"] = () => Encoding.UTF8.GetBytes("""{"Volume": 3, "Lev"""),
+        ["two objects"] = () => Encoding.UTF8.GetBytes("""{"Volume": 3}{"Level": 2}"""),
+        ["invalid UTF-8 in a key"] = () => [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'],
+        ["deep nesting"] = () => Encoding.UTF8.GetBytes(new string('[', 100_000) + new string(']', 100_000)),
+        ["larger than the limit"] = HugeValidFile,
     };
+
+    public static TheoryData<string> CorruptFiles() => new(CorruptContents.Keys);
 
     private static byte[] HugeValidFile()
     {
@@ -120,8 +123,9 @@ public sealed class PreferenceStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void ACorruptFileIsMovedAsideWithOneWarningAndPlayGoesOnWithDefaults(string kind, byte[] content)
+    public void ACorruptFileIsMovedAsideWithOneWarningAndPlayGoesOnWithDefaults(string kind)
     {
+        byte[] content = CorruptContents[kind]();
         File.WriteAllBytes(FilePath, content);
 
         var store = NewStore();
@@ -243,5 +247,28 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.Save());
         Assert.Equal(LogLevel.Error, Assert.Single(_log.Entries).Level);
         Assert.Equal(1, store.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfTheFileGivesDefaultsAndAFailedSaveNotACrash()
+    {
+        Directory.CreateDirectory(FilePath);
+
+        var store = NewStore();
+        Assert.Equal(7, store.GetInt("Volume", 7));
+        Assert.Equal(LogLevel.Warning, Assert.Single(_log.Entries).Level);
+        store.SetInt("Volume", 3);
+        store.Save();
+        Assert.Equal(3, store.GetInt("Volume"));
+    }
+
+    [Fact]
+    public void AnEndlessDeviceInPlaceOfTheFileIsTreatedAsTooLarge()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+
+        Assert.Equal(7, NewStore().GetInt("Volume", 7));
+        Assert.Contains("more than the", Assert.Single(_log.Entries).Message);
     }
 }
