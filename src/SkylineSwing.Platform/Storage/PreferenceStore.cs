@@ -20,6 +20,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Log _log;
     private bool _loaded;
+    private bool _dirty;
 
     public PreferenceStore(string filePath, Log log)
     {
@@ -38,8 +39,6 @@ public sealed class PreferenceStore
     {
         get { lock (_gate) return _dirty; }
     }
-
-    private bool _dirty;
 
     /// <summary>Runs between writing the temporary file and renaming it over the old one; lets tests fail a save half-way.</summary>
     internal Action<string>? BeforeReplace { get; set; }

@@ -52,6 +52,17 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void AReportThatCannotBeWrittenNamesTheOptionAndExitsWithOne()
+    {
+        Directory.CreateDirectory(_folder.File("taken"));
+
+        var run = ProgramRun.Start(["--headless", "--seconds", "0.1", "--data-dir", _folder.Path, "--report", _folder.File("taken")]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("(--report)", run.Stderr);
+    }
+
+    [Fact]
     public void TheDataFolderComesFromTheEnvironmentWhenTheCommandLineNamesNone()
     {
         string fromEnvironment = _folder.File("from-env");
