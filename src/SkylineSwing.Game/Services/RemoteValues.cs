@@ -27,6 +27,9 @@ public sealed class RemoteValues
 
     private RemoteValues() { }
 
+    /// <summary>The last fetch started, completing once its outcome has been handled.</summary>
+    public Task? FetchTask { get; private set; }
+
     public static RemoteValues Instance => s_instance ??= new RemoteValues();
 
     /// <summary>Registers the defaults and starts the fetch; only the first call does anything.</summary>
@@ -54,14 +57,19 @@ public sealed class RemoteValues
             // A service that throws instead of returning a faulted task is treated as one.
             fetch = Task.FromException(error);
         }
-        return fetch.ContinueWith(FetchComplete, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        FetchTask = fetch.ContinueWith(FetchComplete, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return FetchTask;
     }
 
     /// <summary>Reports the fetch's outcome and activates the fetched values; may run off the main thread.</summary>
     public void FetchComplete(Task fetchTask)
     {
         if (fetchTask.IsCanceled) log("Fetch canceled.");
-        else if (fetchTask.IsFaulted) log("Fetch encountered an error.");
+        else if (fetchTask.IsFaulted)
+        {
+            _ = fetchTask.Exception; // observed here: a failed fetch is reported through the status below
+            log("Fetch encountered an error.");
+        }
         else if (fetchTask.IsCompleted) log("Fetch completed successfully!");
 
         var service = GameServices.RemoteConfig;
