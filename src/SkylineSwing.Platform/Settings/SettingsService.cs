@@ -43,10 +43,19 @@ public sealed class SettingsService
     /// <summary>Takes in changes made to <see cref="Current"/>: applies them and saves the file.</summary>
     public bool Commit()
     {
+        NotifyChanged();
+        return Save();
+    }
+
+    /// <summary>Applies changes made to <see cref="Current"/> without saving yet (a slider being dragged).</summary>
+    public void NotifyChanged()
+    {
         Version++;
         Apply();
-        return SettingsFile.Save(FilePath, Current, _engine.Log);
     }
+
+    /// <summary>Writes the current settings to the file; false (with a log line) when the disk refuses.</summary>
+    public bool Save() => SettingsFile.Save(FilePath, Current, _engine.Log);
 
     /// <summary>Replaces the settings wholesale (a reset to defaults, say) and commits them.</summary>
     public bool Replace(GameSettings settings)
