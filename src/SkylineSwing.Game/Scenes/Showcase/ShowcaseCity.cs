@@ -41,8 +41,8 @@ public static class ShowcaseCity
         for (int i = 0; i < 30; i++)
         {
             var dash = scene.CreateObject($"Centre line {i}");
-            dash.Transform.Position = new Vector3(0f, 0.01f, -20f + i * 8f);
-            dash.Transform.LocalScale = new Vector3(0.25f, 0.02f, 3.5f);
+            dash.Transform.Position = new Vector3(0f, 0.02f, -20f + i * 8f);
+            dash.Transform.LocalScale = new Vector3(0.4f, 0.04f, 3.5f);
             dash.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, Material = paint, IsStatic = true });
         }
 

@@ -53,14 +53,14 @@ public static class ShowcaseEffects
         sparks.Transform.LookAt(sparks.Transform.Position + Vector3.UnitY);
         sparks.AddComponent(new ParticleSystem
         {
-            EmissionRate = 45f,
+            EmissionRate = 90f,
             ConeAngle = 35f,
-            SpeedMin = 2f,
-            SpeedMax = 5f,
+            SpeedMin = 3f,
+            SpeedMax = 6f,
             LifetimeMin = 0.6f,
             LifetimeMax = 1.3f,
-            SizeMin = 0.3f,
-            SizeMax = 0.55f,
+            SizeMin = 0.45f,
+            SizeMax = 0.8f,
             EndSizeFactor = 0.3f,
             GravityModifier = 0.6f,
             StartColor = new Color(1f, 0.85f, 0.35f),
