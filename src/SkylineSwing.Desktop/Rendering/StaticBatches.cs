@@ -14,7 +14,7 @@ namespace SkylineSwing.Desktop.Rendering;
 internal sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of the square city blocks that share a batch, metres: big enough for few draw calls, small enough for culling to help.</summary>
-    public const float CellSize = 160f;
+    public const float CellSize = 400f;
 
     private readonly List<Batch> _batches = new();
     private readonly List<MeshRenderer> _gather = new();

@@ -52,11 +52,17 @@ public sealed partial class GameWindow : IDisposable
     {
         string scene = ResolveScene(options) ?? throw new ArgumentException(OptionProblem(options));
         if (DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable) is { } missing) throw new WindowUnavailableException(missing);
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), Title);
+        if (DisplayCheck.UnreachableX11Server(out nint probe) is { } unreachable) throw new WindowUnavailableException(unreachable);
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), Title);
+        }
+        finally
+        {
+            DisplayCheck.ReleaseProbe(probe);
+        }
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.WindowFailed);
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
