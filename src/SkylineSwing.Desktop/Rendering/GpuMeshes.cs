@@ -25,11 +25,14 @@ internal sealed class GpuMeshes : IDisposable
         return entry.Gpu;
     }
 
-    public void Dispose()
+    /// <summary>Frees every upload; the next use uploads again.</summary>
+    public void Clear()
     {
         foreach (var entry in _entries.Values) Raylib.UnloadMesh(entry.Gpu);
         _entries.Clear();
     }
+
+    public void Dispose() => Clear();
 
     private sealed class Entry
     {

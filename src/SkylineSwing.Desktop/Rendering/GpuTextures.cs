@@ -57,11 +57,14 @@ internal sealed unsafe class GpuTextures : IDisposable
         return gpu;
     }
 
-    public void Dispose()
+    /// <summary>Frees every upload; the next use uploads again.</summary>
+    public void Clear()
     {
         foreach (var entry in _entries.Values) Raylib.UnloadTexture(entry.Gpu);
         _entries.Clear();
     }
+
+    public void Dispose() => Clear();
 
     private sealed class Entry
     {

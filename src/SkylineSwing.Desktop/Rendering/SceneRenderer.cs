@@ -21,6 +21,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly SkyProgram _sky;
     private readonly VintageProgram _vintage;
     private readonly Texture2D _dot;
+    private PresentationRegistry? _shown;
     private RenderTexture2D _target;
     private bool _hasTarget;
 
@@ -44,6 +45,13 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var presentation = scene.Presentation;
         var camera = presentation.MainCamera;
+        if (!ReferenceEquals(presentation, _shown))
+        {
+            // A new scene: the old one's meshes and textures are gone with it, so free their GPU copies.
+            _meshes.Clear();
+            _textures.Clear();
+            _shown = presentation;
+        }
         _statics.Sync(presentation);
         Stats.StaticBatches = _statics.Batches.Count;
         Stats.StaticRenderers = _statics.RendererCount;

@@ -39,5 +39,20 @@ internal static class Pixels
         return total == 0 ? 0f : differing / (float)total;
     }
 
+    /// <summary>The share of pixels inside a rectangle that differ between two pictures by more than a threshold (summed channels).</summary>
+    public static float ShareChanged(Screenshot a, Screenshot b, UIRect rect, float threshold = 60f)
+    {
+        int changed = 0, total = 0;
+        for (int y = (int)rect.Y; y < (int)rect.Bottom; y++)
+            for (int x = (int)rect.X; x < (int)rect.Right; x++)
+            {
+                var (r1, g1, b1) = a[x, y];
+                var (r2, g2, b2) = b[x, y];
+                if (Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2) > threshold) changed++;
+                total++;
+            }
+        return total == 0 ? 0f : changed / (float)total;
+    }
+
     public static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
 }

@@ -18,11 +18,13 @@ namespace SkylineSwing.Desktop.Tests.Window;
 public sealed class ShowcaseWindowFixture : IDisposable
 {
     private readonly Exception? _failure;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyline-window-tests-" + Environment.ProcessId);
+    // One folder, overwritten by each run, so the latest pictures are always in the same place.
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyline-window-tests");
 
     public ShowcaseWindowFixture()
     {
         if (TestDisplay.SkipReason is not null) return;
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
         Directory.CreateDirectory(_folder);
         var thread = new Thread(() =>
         {
@@ -47,6 +49,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
     public Screenshot HologramOverNothing => Get(_holoOverNothing);
     public Screenshot BackdropOnly => Get(_backdropOnly);
     public Screenshot MaterialAndTextureChanged => Get(_changed);
+    public Screenshot Scrolled => Get(_scrolled);
 
     /// <summary>Screen points and rectangles (pixels from the top left) of what the tests look at.</summary>
     public Vector2 LitFront { get; private set; }
@@ -57,13 +60,14 @@ public sealed class ShowcaseWindowFixture : IDisposable
     public UIRect TitleRect { get; private set; }
     public UIRect PanelRect { get; private set; }
     public UIRect StatusRect { get; private set; }
+    public UIRect ListRect { get; private set; }
     public string StatusAfterClick { get; private set; } = "";
     public bool TrueTypeFont { get; private set; }
 
     public int ScreenshotRunExitCode { get; private set; } = -1;
     public string ScreenshotRunPath => Path.Combine(_folder, "host-screenshot.png");
 
-    private Screenshot? _start, _hovered, _pressed, _landmarkHidden, _holoOverBackdrop, _holoOverNothing, _backdropOnly, _changed;
+    private Screenshot? _start, _hovered, _pressed, _landmarkHidden, _holoOverBackdrop, _holoOverNothing, _backdropOnly, _changed, _scrolled;
 
     private Screenshot Get(Screenshot? shot)
     {
@@ -109,6 +113,11 @@ public sealed class ShowcaseWindowFixture : IDisposable
             engine.UI.PointerMove(0, new Vector2(640f, 700f));
             window.Frame();
             StatusAfterClick = scene.Find("Status")!.GetComponent<Text>()!.Content;
+
+            // Three wheel notches down move the list up by three rows' worth.
+            engine.UI.Scroll(ListRect.Center, -3f);
+            _scrolled = Shot(window, "scrolled");
+            engine.UI.Scroll(ListRect.Center, 3f);
 
             // Freeze game time so the hologram's scan lines stand still between the next pictures.
             engine.Time.TimeScale = 0f;
@@ -163,6 +172,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
         TitleRect = Rect(ShowcasePanel.TitleName);
         PanelRect = Rect(ShowcasePanel.PanelName);
         StatusRect = Rect("Status");
+        ListRect = Rect(ShowcasePanel.ListName);
         EmblemCentre = Rect("Emblem").Center;
     }
 

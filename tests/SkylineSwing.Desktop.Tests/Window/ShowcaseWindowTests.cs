@@ -60,6 +60,17 @@ public sealed class ShowcaseWindowTests(ShowcaseWindowFixture window)
     }
 
     [WindowFact]
+    public void AScrolledListMovesItsRowsButDrawsNothingOutsideItsViewport()
+    {
+        var list = window.ListRect;
+        var topRows = new UIRect(list.X + 10f, list.Y + 8f, list.Width - 20f, 60f);
+        Assert.True(Pixels.ShareChanged(window.Start, window.Scrolled, topRows) > 0.02f, "Scrolling should bring other rows into view.");
+        // The rows that moved up out of the viewport must be cut off, not drawn over the panel above the list.
+        var aboveList = new UIRect(list.X, list.Y - 10f, list.Width, 8f);
+        Assert.True(Pixels.ShareChanged(window.Start, window.Scrolled, aboveList, 25f) < 0.01f, "Scrolled rows spilled over the panel above the list.");
+    }
+
+    [WindowFact]
     public void TheHologramIsDrawnTranslucentlyOverWhatIsBehindIt()
     {
         var withBackdrop = Pixels.Mean(window.HologramOverBackdrop, window.HologramBody, 4);
