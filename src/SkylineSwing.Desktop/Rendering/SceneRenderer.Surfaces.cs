@@ -66,9 +66,14 @@ internal sealed partial class SceneRenderer
         _translucent.Sort(_farthestFirst);
         // Translucent surfaces test against the depth of the opaque ones but do not hide each other.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        foreach (var draw in _translucent) DrawSurface(draw.Material, draw.Mesh, draw.World, draw.Triangles);
+        foreach (var draw in _translucent)
+        {
+            // Holograms are light: they add to what is behind them instead of covering it.
+            Rlgl.SetBlendMode(draw.Material?.Shader.Name == Shader.Hologram ? BlendMode.Additive : BlendMode.Alpha);
+            DrawSurface(draw.Material, draw.Mesh, draw.World, draw.Triangles);
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         _translucent.Clear();
     }

@@ -12,11 +12,11 @@ public static class ShowcaseEffects
         var shaders = scene.Engine.Shaders;
 
         // A hologram figure: a body and a head sharing one translucent material.
-        var hologramMaterial = new Material("Hologram", shaders.Get(Shader.Hologram)) { Color = new Color(0.25f, 0.9f, 1f, 0.35f) };
+        var hologramMaterial = new Material("Hologram", shaders.Get(Shader.Hologram)) { Color = new Color(0.25f, 0.9f, 1f, 0.4f) };
         hologramMaterial.SetFloat("_ScanLines", 6f);
         hologramMaterial.SetFloat("_ScanSpeed", 0.5f);
         hologramMaterial.SetFloat("_RimPower", 2.2f);
-        hologramMaterial.SetFloat("_Brightness", 1.3f);
+        hologramMaterial.SetFloat("_Brightness", 1.5f);
         var hologram = scene.CreateObject(ShowcaseScene.HologramName);
         hologram.Transform.Position = new Vector3(-3f, 0f, 14f);
         var body = scene.CreateObject("Hologram body", hologram.Transform);
