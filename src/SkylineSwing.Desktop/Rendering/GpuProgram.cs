@@ -1,0 +1,57 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace SkylineSwing.Desktop.Rendering;
+
+/// <summary>A compiled shader program with a raylib material bound to it, and typed uniform setters.</summary>
+internal sealed unsafe class GpuProgram : IDisposable
+{
+    public GpuProgram(string? vertexFile, string fragmentFile)
+    {
+        // Null vertex source means raylib's default vertex stage (full-screen and 2D passes).
+        nint vs = vertexFile is null ? 0 : Marshal.StringToCoTaskMemUTF8(GlslSource.Load(vertexFile));
+        nint fs = Marshal.StringToCoTaskMemUTF8(GlslSource.Load(fragmentFile));
+        try { Shader = Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs); }
+        finally { Marshal.FreeCoTaskMem(vs); Marshal.FreeCoTaskMem(fs); }
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException($"The shader '{fragmentFile}' did not compile; see the raylib log above.");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>The raylib material that carries this program; its first map is refilled before each draw.</summary>
+    public Material Material;
+
+    public int Location(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
+
+    public void Set(int location, float value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+    }
+
+    public void Set(int location, Vector2 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
+    }
+
+    public void Set(int location, Vector3 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
+
+    public void Set(int location, Vector4 value)
+    {
+        if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec4);
+    }
+
+    public void Set(int location, Platform.Rendering.Color value) => Set(location, new Vector3(value.R, value.G, value.B));
+
+    public void Dispose()
+    {
+        // The material's maps belong to raylib; its shader is ours and unloaded here, so only free the maps array.
+        Raylib.MemFree(Material.Maps);
+        Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using SkylineSwing.Platform.Rendering;
+
+namespace SkylineSwing.Desktop.Rendering;
+
+/// <summary>The "Standard" and "Unlit" surfaces: sun, ambient and linear fog, with emission added after lighting.</summary>
+internal sealed class LitProgram : IDisposable
+{
+    private readonly int _emission, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogParams;
+
+    public LitProgram()
+    {
+        Program = new GpuProgram("surface.vs.glsl", "lit.fs.glsl");
+        _emission = Program.Location("emission");
+        _unlit = Program.Location("unlit");
+        _sunDirection = Program.Location("sunDirection");
+        _sunColor = Program.Location("sunColor");
+        _ambient = Program.Location("ambientColor");
+        _viewPosition = Program.Location("viewPosition");
+        _fogColor = Program.Location("fogColor");
+        _fogParams = Program.Location("fogParams");
+    }
+
+    public GpuProgram Program { get; }
+
+    public void SetFrame(in ViewSetup view, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor)
+    {
+        Program.Set(_sunDirection, sunDirection);
+        Program.Set(_sunColor, sunColor);
+        Program.Set(_ambient, settings.AmbientColor);
+        Program.Set(_viewPosition, view.Position);
+        Program.Set(_fogColor, settings.FogColor);
+        Program.Set(_fogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f));
+    }
+
+    public void SetSurface(Material? material)
+    {
+        Program.Set(_emission, material?.Emission ?? Color.Black);
+        Program.Set(_unlit, material?.Shader.Name == Shader.Unlit ? 1f : 0f);
+    }
+
+    public void Dispose() => Program.Dispose();
+}

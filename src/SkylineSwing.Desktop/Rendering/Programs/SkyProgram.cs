@@ -1,0 +1,43 @@
+using System.Numerics;
+using SkylineSwing.Platform.Rendering;
+
+namespace SkylineSwing.Desktop.Rendering;
+
+/// <summary>The gradient sky from the render settings (top, horizon, ground) with a glow around the sun, drawn behind everything.</summary>
+internal sealed class SkyProgram : IDisposable
+{
+    private readonly int _resolution, _forward, _right, _up, _tanHalfFov, _top, _horizon, _ground, _sunDirection, _sunColor;
+
+    public SkyProgram()
+    {
+        Program = new GpuProgram(null, "sky.fs.glsl");
+        _resolution = Program.Location("resolution");
+        _forward = Program.Location("cameraForward");
+        _right = Program.Location("cameraRight");
+        _up = Program.Location("cameraUp");
+        _tanHalfFov = Program.Location("tanHalfFov");
+        _top = Program.Location("skyTop");
+        _horizon = Program.Location("skyHorizon");
+        _ground = Program.Location("skyGround");
+        _sunDirection = Program.Location("sunDirection");
+        _sunColor = Program.Location("sunColor");
+    }
+
+    public GpuProgram Program { get; }
+
+    public void Set(in ViewSetup view, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor, int width, int height)
+    {
+        Program.Set(_resolution, new Vector2(width, height));
+        Program.Set(_forward, view.Forward);
+        Program.Set(_right, view.Right);
+        Program.Set(_up, view.Up);
+        Program.Set(_tanHalfFov, new Vector2(view.TanHalfFov * view.Aspect, view.TanHalfFov));
+        Program.Set(_top, settings.SkyTop);
+        Program.Set(_horizon, settings.SkyHorizon);
+        Program.Set(_ground, settings.SkyGround);
+        Program.Set(_sunDirection, sunDirection);
+        Program.Set(_sunColor, sunColor);
+    }
+
+    public void Dispose() => Program.Dispose();
+}

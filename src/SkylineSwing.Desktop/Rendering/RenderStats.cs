@@ -1,0 +1,31 @@
+namespace SkylineSwing.Desktop.Rendering;
+
+/// <summary>What the last frame cost the GPU: draw calls and how much of the scene culling and batching saved.</summary>
+public sealed class RenderStats
+{
+    /// <summary>Draw calls of the last frame: meshes, merged static batches, immediate batches (lines, particles, UI), sky and post pass.</summary>
+    public int DrawCalls { get; internal set; }
+
+    /// <summary>Triangles sent in mesh draw calls of the last frame.</summary>
+    public long Triangles { get; internal set; }
+
+    /// <summary>Merged meshes that hold the scene's static renderers.</summary>
+    public int StaticBatches { get; internal set; }
+
+    /// <summary>Static renderers merged into those batches.</summary>
+    public int StaticRenderers { get; internal set; }
+
+    /// <summary>Renderers and batches skipped because they lay outside the camera's view.</summary>
+    public int Culled { get; internal set; }
+
+    /// <summary>UI images and texts drawn.</summary>
+    public int UiElements { get; internal set; }
+
+    internal void BeginFrame()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        Culled = 0;
+        UiElements = 0;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace SkylineSwing.Desktop.Tests.Window;
+
+/// <summary>
+/// A display for the window tests: the one in DISPLAY, or a private Xvfb server started here (and stopped when the
+/// test process exits). Without either the window tests are skipped with the reason.
+/// </summary>
+internal static class TestDisplay
+{
+    private static readonly object s_gate = new();
+    private static Process? s_xvfb;
+    private static string? s_display;
+
+    /// <summary>Why the window tests cannot run here, or null when a display exists or Xvfb can be started.</summary>
+    public static string? SkipReason
+    {
+        get
+        {
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+            if (!OperatingSystem.IsLinux()) return "The window tests start Xvfb on Linux only; set DISPLAY to run them elsewhere.";
+            return FindXvfb() is null ? "There is no DISPLAY and Xvfb is not installed (apt-get install xvfb xauth libgl1-mesa-dri)." : null;
+        }
+    }
+
+    /// <summary>Makes sure DISPLAY names a running X server, starting Xvfb if needed; returns the display name.</summary>
+    public static string Ensure()
+    {
+        lock (s_gate)
+        {
+            if (s_display is not null) return s_display;
+            string? current = Environment.GetEnvironmentVariable("DISPLAY");
+            if (!string.IsNullOrEmpty(current)) return s_display = current;
+            string xvfb = FindXvfb() ?? throw new InvalidOperationException(SkipReason);
+            for (int number = 97; number < 140; number++)
+            {
+                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+                var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+                {
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                    UseShellExecute = false,
+                })!;
+                process.ErrorDataReceived += (_, _) => { };
+                process.BeginErrorReadLine();
+                process.BeginOutputReadLine();
+                var deadline = DateTime.UtcNow.AddSeconds(15);
+                while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{number}")) Thread.Sleep(50);
+                if (process.HasExited || !File.Exists($"/tmp/.X11-unix/X{number}"))
+                {
+                    if (!process.HasExited) process.Kill();
+                    process.Dispose();
+                    continue;
+                }
+                s_xvfb = process;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+                string display = $":{number}";
+                // GLFW reads the C environment, which Environment.SetEnvironmentVariable does not change on Unix.
+                Environment.SetEnvironmentVariable("DISPLAY", display);
+                SetNativeEnvironment("DISPLAY", display, 1);
+                return s_display = display;
+            }
+            throw new InvalidOperationException("Could not start Xvfb on any display from :97 to :139.");
+        }
+    }
+
+    private static void Stop()
+    {
+        var process = s_xvfb;
+        s_xvfb = null;
+        if (process is null) return;
+        try { if (!process.HasExited) process.Kill(); } catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+
+    private static string? FindXvfb()
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(Path.PathSeparator))
+        {
+            string candidate = Path.Combine(dir, "Xvfb");
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetNativeEnvironment(string name, string value, int overwrite);
+}

@@ -1,0 +1,40 @@
+using SkylineSwing.Desktop.Window;
+using SkylineSwing.Game.Scenes;
+using SkylineSwing.Platform;
+using SkylineSwing.Platform.Scenes;
+
+namespace SkylineSwing.Desktop.Tests.Window;
+
+public sealed class WindowHostOptionTests
+{
+    [Theory]
+    [InlineData("Nowhere", ":0", 0, WindowExitCode.BadOptions, "Scenes: Showcase")]
+    [InlineData(null, ":0", 0, WindowExitCode.BadOptions, "at least one frame")]
+    [InlineData(null, null, 60, WindowExitCode.NoDisplay, "xvfb-run")]
+    [InlineData("Showcase", null, 60, WindowExitCode.NoDisplay, "DISPLAY")]
+    public void BadOptionsAndAMissingDisplayExitWithAMessageBeforeAnyWindowOpens(string? scene, string? display, int screenshotFrames, int expectedCode, string expectedMessage)
+    {
+        if (!OperatingSystem.IsLinux()) return; // only X11 and Wayland announce their display in the environment
+        var error = new StringWriter();
+        var options = new WindowHostOptions
+        {
+            Engine = new EngineOptions { Scenes = new SceneList().Add(ShowcaseScene.Definition) },
+            SceneName = scene,
+            ScreenshotPath = screenshotFrames > 0 ? null : "never.png",
+            ScreenshotFrames = screenshotFrames,
+            Error = error,
+        };
+        int code = WindowHost.Run(options, name => name == "DISPLAY" ? display : null);
+        Assert.Equal(expectedCode, code);
+        Assert.Contains(expectedMessage, error.ToString());
+    }
+
+    [Fact]
+    public void AnEmptyBuildListIsABadOption()
+    {
+        var error = new StringWriter();
+        int code = WindowHost.Run(new WindowHostOptions { Error = error }, _ => ":0");
+        Assert.Equal(WindowExitCode.BadOptions, code);
+        Assert.Contains("no scenes", error.ToString());
+    }
+}
