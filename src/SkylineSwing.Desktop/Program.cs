@@ -1,7 +1,13 @@
+using SkylineSwing.Desktop.Audio;
 using SkylineSwing.Desktop.CommandLine;
+using SkylineSwing.Desktop.Devices;
+using SkylineSwing.Desktop.Window;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Game.Scenes;
+using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.Settings;
 using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Desktop;
@@ -43,13 +49,21 @@ internal static class Program
         }
 
         var scenes = GameScenes.Create();
-        string sceneName = options.Scene ?? GameScenes.Default;
+        bool window = !options.Headless;
+        string sceneName = options.Scene ?? (window ? GameScenes.Play : GameScenes.Default);
         if (scenes.IndexOf(sceneName) < 0)
         {
             var names = new List<string>();
             for (int i = 0; i < scenes.Count; i++) names.Add(scenes[i].Name);
             return UsageError(stderr, $"Option --scene names no scene of the game: '{sceneName}'. The scenes are: {string.Join(", ", names)}.");
         }
+
+        if (window && (options.ReportPath is not null || options.Seconds is not null))
+            return UsageError(stderr, "Options --report and --seconds belong to a headless run; add --headless.");
+        if (!window && (options.ScreenshotPath is not null || options.Frames is not null))
+            return UsageError(stderr, "Options --screenshot and --frames need the window; leave out --headless.");
+        if (options.Frames is not null && options.ScreenshotPath is null)
+            return UsageError(stderr, "Option --frames goes with --screenshot FILE.");
 
         var dataFolder = new DataFolder(options.DataDirectory, environment);
         try
@@ -61,14 +75,12 @@ internal static class Program
             return DataFolderError(stderr, options, environment, error);
         }
 
-        if (!options.Headless)
-            stderr.WriteLine($"Note: the game window is not built yet, so this runs headless for {options.SecondsOrDefault} s instead. " +
-                "Pass --headless to ask for that directly, or --help for the options.");
-
         using var console = new TextWriterLogSink(stderr, LogLevel.Info);
         using var file = OpenLogFile(dataFolder, stderr);
         var sinks = new List<ILogSink> { console };
         if (file is not null) sinks.Add(file);
+
+        if (window) return RunWindow(options, scenes, sceneName, dataFolder, sinks, stderr);
 
         var runner = new HeadlessRunner
         {
@@ -95,6 +107,22 @@ internal static class Program
             }
         }
         return 0;
+    }
+
+    private static int RunWindow(CommandLineOptions options, SceneList scenes, string sceneName, DataFolder dataFolder, List<ILogSink> sinks, TextWriter stderr)
+    {
+        using var audio = new RaylibAudioOutput();
+        return WindowHost.Run(new WindowHostOptions
+        {
+            Engine = new EngineOptions { Scenes = scenes, DataFolder = dataFolder, RandomSeed = options.Seed ?? 1, LogSinks = sinks },
+            SceneName = sceneName,
+            ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
+            ScreenshotFrames = options.Frames ?? 60,
+            Input = new RaylibInputDevices(),
+            Audio = audio,
+            Error = stderr,
+            Prepare = engine => SettingsService.For(engine).Load(),
+        });
     }
 
     private static int UsageError(TextWriter stderr, string message)

@@ -24,5 +24,11 @@ internal sealed record CommandLineOptions
     /// <summary>Seed of the engine's random numbers.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Where a window run saves its picture before it exits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>After how many frames the screenshot is taken.</summary>
+    public int? Frames { get; init; }
+
     public float SecondsOrDefault => Seconds ?? DefaultSeconds;
 }

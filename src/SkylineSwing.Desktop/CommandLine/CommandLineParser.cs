@@ -8,7 +8,7 @@ internal static class CommandLineParser
     /// <summary>The longest run the command line accepts, seconds; a typo such as 1e9 should not run for decades.</summary>
     public const float MaxSeconds = 86_400f;
 
-    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--help"];
+    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--screenshot", "--frames", "--help"];
 
     public const string Usage = """
         Skyline Swing: a robot hero swings through a city.
@@ -19,18 +19,27 @@ internal static class CommandLineParser
         Options:
           --headless        Run without a window, on a fixed clock of 60 frames a second
                             that goes as fast as the machine can.
+          --screenshot FILE Open the window, save a PNG of it to FILE after --frames frames
+                            (default 60) and exit.
+          --frames N        The frame count for --screenshot.
           --seconds S       Stop after S seconds on the game's clock (default 10).
                             Fractions are fine: --seconds 2.5
           --data-dir DIR    Keep preferences, saves and the log in DIR. Without it: the
                             SKYLINE_DATA_DIR environment variable, else the user's data folder.
-          --scene NAME      Start in the scene NAME (default Sandbox).
+          --scene NAME      Start in the scene NAME (the window opens the training ground,
+                            a headless run the Sandbox).
           --report FILE     Write a JSON summary of the run to FILE: frames, physics steps,
                             game time, warnings, errors and where each object ended up.
           --seed N          Seed the game's random numbers with the whole number N (default 1);
                             two runs with the same seed end the same way.
           --help, -h        Show this text.
 
-        Exit codes: 0 done, 1 the run failed, 2 the command line is wrong.
+        In the window: WASD or the left stick move, Space jumps, Left Shift runs and swings,
+        the left mouse button or J punches, the right mouse button or K fires a web shot,
+        Q turns invisible, E holds a speedy run, the mouse looks around, F11 toggles
+        fullscreen and Escape is the back key.
+
+        Exit codes: 0 done, 1 the run failed, 2 the command line is wrong, 3 no display.
 
         """;
 
@@ -84,6 +93,12 @@ internal static class CommandLineParser
                 case "--report":
                     options = options with { ReportPath = Value(args, ref i, name, inlineValue, "FILE") };
                     break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = Value(args, ref i, name, inlineValue, "FILE") };
+                    break;
+                case "--frames":
+                    options = options with { Frames = ParseFrames(Value(args, ref i, name, inlineValue, "N")) };
+                    break;
             }
         }
         return options;
@@ -101,6 +116,13 @@ internal static class CommandLineParser
         if (string.IsNullOrWhiteSpace(value))
             throw new CommandLineException($"Option {name} needs a value: {name} {placeholder}.");
         return value;
+    }
+
+    private static int ParseFrames(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1 || frames > 100_000)
+            throw new CommandLineException($"Option --frames wants a whole number of frames from 1 to 100000, such as --frames 60; '{text}' is not one.");
+        return frames;
     }
 
     private static float ParseSeconds(string text)

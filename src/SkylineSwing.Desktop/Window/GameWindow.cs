@@ -72,6 +72,7 @@ public sealed partial class GameWindow : IDisposable
         try
         {
             var engine = new Engine(options.Engine);
+            options.Prepare?.Invoke(engine);
             window = new GameWindow(options, engine);
             if (options.Fullscreen) window.ToggleFullscreen();
             window.SyncScreenSize();

@@ -38,4 +38,7 @@ public sealed class WindowHostOptions
 
     /// <summary>Where the host writes its messages (a missing display, an unknown scene).</summary>
     public TextWriter Error { get; init; } = Console.Error;
+
+    /// <summary>Runs once on the new engine before the first scene loads (the executable loads the settings here).</summary>
+    public Action<Platform.Engine>? Prepare { get; init; }
 }

@@ -42,16 +42,6 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void WithoutHeadlessTheRunNotesTheMissingWindowAndRunsHeadless()
-    {
-        var run = ProgramRun.Start(["--seconds", "0.5", "--data-dir", _folder.Path]);
-
-        Assert.Equal(0, run.ExitCode);
-        Assert.Contains("the game window is not built yet", run.Stderr);
-        Assert.StartsWith("Sandbox: 30 frames", run.Stdout);
-    }
-
-    [Fact]
     public void AReportThatCannotBeWrittenNamesTheOptionAndExitsWithOne()
     {
         Directory.CreateDirectory(_folder.File("taken"));
