@@ -2,9 +2,6 @@ namespace SkylineSwing.Platform;
 
 public sealed partial class Engine
 {
-    /// <summary>Raised after the physics steps and before the per-frame updates; the animator runs in <see cref="AnimationPass"/>.</summary>
-    internal event Action? AnimationPass;
-
     /// <summary>
     /// Runs one frame of <paramref name="realDeltaSeconds"/> real seconds: the physics steps the scaled time owes
     /// (per-step callbacks, simulation, contact callbacks), the per-frame updates, timed routines and invocations,
@@ -42,8 +39,9 @@ public sealed partial class Engine
         scene.RunUpdates();
         scene.Scheduler.RunRoutines();
         scene.Scheduler.RunInvocations();
-        AnimationPass?.Invoke();
+        scene.RunAnimators(scaled);
         scene.RunLateUpdates();
+        scene.Presentation.Update(scaled, real, Audio.Paused);
 
         scene.ProcessDestroys();
         SceneManager.EndOfFrame();

@@ -1,10 +1,13 @@
 using SkylineSwing.Platform.Application;
+using SkylineSwing.Platform.Audio;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Input;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;
+using SkylineSwing.Platform.Rendering;
 using SkylineSwing.Platform.Timing;
+using SkylineSwing.Platform.UI;
 
 namespace SkylineSwing.Platform;
 
@@ -25,6 +28,7 @@ public sealed partial class Engine
         Random = new SeededRandom(options.RandomSeed);
         DataFolder = options.DataFolder ?? new DataFolder();
         Application = new ApplicationServices(options.Browser);
+        UI = new UIInput(this);
         _preferences = new Lazy<PreferenceStore>(() => new PreferenceStore(DataFolder.File(PreferenceStore.FileName), Log));
         SceneManager = new SceneManager(this, options.Scenes ?? new SceneList());
     }
@@ -50,4 +54,14 @@ public sealed partial class Engine
     public PreferenceStore Preferences => _preferences.Value;
 
     public ApplicationServices Application { get; }
+
+    /// <summary>The size of the picture; the host keeps it up to date.</summary>
+    public Screen Screen { get; } = new();
+
+    /// <summary>Pointer dispatch and selection for the active scene's UI.</summary>
+    public UIInput UI { get; }
+
+    public AudioSystem Audio { get; } = new();
+
+    public ShaderRegistry Shaders { get; } = new();
 }

@@ -39,6 +39,4 @@ public abstract partial class Component
     public bool IsInvoking() => Object.Scene?.Scheduler.IsInvoking(this, null) ?? false;
 
     public bool IsInvoking(Action action) => Object.Scene?.Scheduler.IsInvoking(this, action) ?? false;
-
-    private void ResetScheduling() { }
 }

@@ -108,7 +108,6 @@ public abstract partial class Component
         copy.Id = Interlocked.Increment(ref s_nextId);
         copy.Object = owner;
         copy.Awoken = copy.Started = copy.EnabledCalled = copy.IsDestroyed = false;
-        copy.ResetScheduling();
         map.Register(this, copy);
         return copy;
     }

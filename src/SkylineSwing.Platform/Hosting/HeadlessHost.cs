@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.UI;
@@ -86,6 +87,25 @@ public sealed class HeadlessHost
     public void SetDeviceButton(string button, bool held) => Engine.Input.Device.SetButton(button, held);
 
     public void SetDeviceAxis(string axis, float value) => Engine.Input.Device.SetAxis(axis, value);
+
+    /// <summary>A finger (id 1 and up) or the mouse (0) going down at a screen position, pixels from the top left.</summary>
+    public void PointerDown(Vector2 screen, int pointerId = 1) => Engine.UI.PointerDown(pointerId, screen);
+
+    public void PointerMove(Vector2 screen, int pointerId = 1) => Engine.UI.PointerMove(pointerId, screen);
+
+    public void PointerUp(Vector2 screen, int pointerId = 1) => Engine.UI.PointerUp(pointerId, screen);
+
+    /// <summary>Drags a finger from one point to another in <paramref name="frames"/> even moves, one per frame, then lifts it.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10, int pointerId = 1)
+    {
+        PointerDown(from, pointerId);
+        for (int i = 1; i <= frames; i++)
+        {
+            PointerMove(Vector2.Lerp(from, to, i / (float)frames), pointerId);
+            Step();
+        }
+        PointerUp(to, pointerId);
+    }
 
     /// <summary>Clicks the first active button whose object has this name, as a player's tap would.</summary>
     public void Press(string buttonName)

@@ -16,8 +16,9 @@ public sealed class InputChannel
     /// <summary>The raw value of an axis, −1…1; 0 for an axis nobody has published.</summary>
     public float GetAxisRaw(string name) => _axes.TryGetValue(name, out float value) ? value : 0f;
 
-    public void SetAxis(string name, float value) =>
-        _axes[name] = float.IsNaN(value) ? 0f : Math.Clamp(value, -1f, 1f);
+    /// <summary>Sets an axis; stick-like axes are clamped to −1…1, drag axes (pixels) pass <paramref name="clamp"/> false.</summary>
+    public void SetAxis(string name, float value, bool clamp = true) =>
+        _axes[name] = !float.IsFinite(value) ? 0f : clamp ? Math.Clamp(value, -1f, 1f) : value;
 
     /// <summary>Sets a button held or released; the change counts as a press or a release.</summary>
     public void SetButton(string name, bool held)

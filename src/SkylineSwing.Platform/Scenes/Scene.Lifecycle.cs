@@ -7,6 +7,9 @@ public sealed partial class Scene
     private readonly CallbackList<IFixedUpdate> _fixedUpdates = new();
     private readonly CallbackList<IUpdate> _updates = new();
     private readonly CallbackList<ILateUpdate> _lateUpdates = new();
+
+    /// <summary>The enabled animators, updated once per frame after the routines.</summary>
+    internal CallbackList<Animation.Animator> Animators { get; } = new();
     private List<Component> _pendingStarts = new();
     private List<Component> _startsRunning = new();
     private readonly List<SceneObject> _destroyQueue = new();
@@ -121,6 +124,18 @@ public sealed partial class Scene
         }
     }
 
+    internal void RunAnimators(float dt)
+    {
+        Animators.Flush();
+        for (int i = 0; i < Animators.Count; i++)
+        {
+            var animator = Animators.Get(i);
+            if (animator is null) continue;
+            try { animator.Evaluate(dt); }
+            catch (Exception error) { Engine.Log.Exception(error, $"Animator of {animator} failed"); }
+        }
+    }
+
     internal void RunLateUpdates()
     {
         _lateUpdates.Flush();
@@ -231,8 +246,10 @@ public sealed partial class Scene
         _fixedUpdates.Clear();
         _updates.Clear();
         _lateUpdates.Clear();
+        Animators.Clear();
         _pendingStarts.Clear();
         Scheduler.Clear();
+        Presentation.Clear();
         Physics.Dispose();
         IsUnloaded = true;
     }

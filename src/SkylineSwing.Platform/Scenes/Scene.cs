@@ -22,6 +22,9 @@ public sealed partial class Scene
         Physics = new PhysicsWorld(this);
     }
 
+    /// <summary>What the scene shows and plays, and its sky, fog and ambient light.</summary>
+    public PresentationRegistry Presentation { get; } = new();
+
     public Engine Engine { get; }
 
     public string Name { get; }

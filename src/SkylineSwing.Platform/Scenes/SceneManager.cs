@@ -103,10 +103,10 @@ public sealed class SceneManager
     private void BuildStep(SceneLoadOperation operation)
     {
         operation.Scene ??= new Scene(_engine, operation.Definition.Name, operation.BuildIndex);
-        operation.Builder ??= operation.Definition.Build(operation.Scene);
         bool more;
         try
         {
+            operation.Builder ??= operation.Definition.Build(operation.Scene);
             more = operation.Builder.MoveNext();
         }
         catch (Exception error)
@@ -117,10 +117,10 @@ public sealed class SceneManager
         }
         if (more)
         {
-            operation.Progress = 0.9f * Math.Clamp(operation.Builder.Current, 0f, 1f);
+            operation.Progress = 0.9f * Math.Clamp(operation.Builder!.Current, 0f, 1f);
             return;
         }
-        operation.Builder.Dispose();
+        operation.Builder?.Dispose();
         operation.Built = true;
         operation.Progress = 0.9f;
     }
@@ -130,6 +130,7 @@ public sealed class SceneManager
         var previous = ActiveScene;
         previous.Unload();
         ActiveScene = operation.Scene!;
+        _engine.UI.OnSceneChanged();
         ActiveScene.Activate();
         operation.Progress = 1f;
         operation.IsDone = true;

@@ -1,14 +1,9 @@
-using SkylineSwing.Platform.Core;
-
 namespace SkylineSwing.Platform.UI;
 
-/// <summary>A pressable button. Listeners run in the order they were added when the button is clicked while interactable.</summary>
-public sealed class Button : Component
+/// <summary>A pressable button. Listeners run in the order they were added when it is clicked while interactable.</summary>
+public sealed class Button : Selectable, IPointerClickHandler
 {
     private readonly List<Action> _listeners = new();
-
-    /// <summary>Whether the button reacts to presses; a disabled button shows its disabled look.</summary>
-    public bool Interactable { get; set; } = true;
 
     public void AddListener(Action listener) => _listeners.Add(listener);
 
@@ -16,11 +11,13 @@ public sealed class Button : Component
 
     public void RemoveAllListeners() => _listeners.Clear();
 
-    /// <summary>Clicks the button as a pointer release over it would; false when it is not active, enabled and interactable.</summary>
+    public int ListenerCount => _listeners.Count;
+
+    /// <summary>Clicks the button as a tap on it would; false when it is not active, enabled and interactable.</summary>
     public bool Click()
     {
         if (!IsActiveAndEnabled || !Interactable) return false;
-        // A listener may change the list (a panel rewiring its buttons); the click uses the list as it stood.
+        // A listener may rewire the button; the click runs the listeners as they stood.
         foreach (var listener in _listeners.ToArray())
         {
             try { listener(); }
@@ -29,8 +26,7 @@ public sealed class Button : Component
         return true;
     }
 
-    protected internal override void OnCloned(CloneMap map)
-    {
-        base.OnCloned(map);
-    }
+    public void OnPointerClick(PointerEventData pointer) => Click();
+
+    public override void Submit() => Click();
 }

@@ -1,0 +1,7 @@
+namespace SkylineSwing.Platform.Rendering;
+
+public enum LightType
+{
+    Directional = 0,
+    Point = 1,
+}

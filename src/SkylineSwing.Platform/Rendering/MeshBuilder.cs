@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace SkylineSwing.Platform.Rendering;
+
+/// <summary>Builds meshes a face at a time, and merges meshes under transforms (static batching of city blocks).</summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> _vertices = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Vector2> _uvs = new();
+    private readonly List<int> _indices = new();
+
+    public int VertexCount => _vertices.Count;
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
+    {
+        _vertices.Add(position);
+        _normals.Add(normal);
+        _uvs.Add(uv);
+        return _vertices.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        _indices.Add(a); _indices.Add(b); _indices.Add(c);
+    }
+
+    /// <summary>Adds a flat four-cornered face; the corners are ordered so that (b − a) × (c − a) points along the normal.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 uvScale)
+    {
+        int i = AddVertex(a, normal, new Vector2(0, uvScale.Y));
+        AddVertex(b, normal, new Vector2(uvScale.X, uvScale.Y));
+        AddVertex(c, normal, new Vector2(uvScale.X, 0));
+        AddVertex(d, normal, new Vector2(0, 0));
+        AddTriangle(i, i + 1, i + 2);
+        AddTriangle(i, i + 2, i + 3);
+    }
+
+    /// <summary>Adds <paramref name="mesh"/> moved by a local-to-world matrix (row-vector form).</summary>
+    public void Add(Mesh mesh, Matrix4x4 transform)
+    {
+        int offset = _vertices.Count;
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        for (int i = 0; i < mesh.Vertices.Length; i++)
+        {
+            _vertices.Add(Vector3.Transform(mesh.Vertices[i], transform));
+            var n = Vector3.TransformNormal(mesh.Normals[i], normalMatrix);
+            _normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
+            _uvs.Add(mesh.Uvs[i]);
+        }
+        foreach (int index in mesh.Indices) _indices.Add(index + offset);
+    }
+
+    public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray());
+}
