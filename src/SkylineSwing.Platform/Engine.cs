@@ -27,7 +27,7 @@ public sealed partial class Engine
         Input = new InputSystem(Time);
         Random = new SeededRandom(options.RandomSeed);
         DataFolder = options.DataFolder ?? new DataFolder();
-        Application = new ApplicationServices(options.Browser);
+        Application = new ApplicationServices(Log, options.Browser);
         UI = new UIInput(this);
         _preferences = new Lazy<PreferenceStore>(() => new PreferenceStore(DataFolder.File(PreferenceStore.FileName), Log));
         SceneManager = new SceneManager(this, options.Scenes ?? new SceneList());
@@ -64,4 +64,19 @@ public sealed partial class Engine
     public AudioSystem Audio { get; } = new();
 
     public ShaderRegistry Shaders { get; } = new();
+
+    /// <summary>
+    /// Ends the engine's run: writes unsaved preferences. Hosts call it once when the game stops, also after an error;
+    /// calling it again does nothing more.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown) return;
+        IsShutDown = true;
+        if (_preferences.IsValueCreated) _preferences.Value.Save();
+        Log.Debug("Engine shut down");
+    }
+
+    /// <summary>True once <see cref="Shutdown"/> has run.</summary>
+    public bool IsShutDown { get; private set; }
 }

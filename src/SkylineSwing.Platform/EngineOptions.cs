@@ -6,7 +6,7 @@ using SkylineSwing.Platform.Storage;
 namespace SkylineSwing.Platform;
 
 /// <summary>What an engine is made with.</summary>
-public sealed class EngineOptions
+public sealed record EngineOptions
 {
     /// <summary>Seed of the engine's random numbers.</summary>
     public int RandomSeed { get; init; } = 1;

@@ -15,14 +15,7 @@ public sealed class HeadlessHost
     {
         options ??= new EngineOptions();
         Log = new MemoryLogSink();
-        Engine = new Engine(new EngineOptions
-        {
-            RandomSeed = options.RandomSeed,
-            Scenes = options.Scenes,
-            DataFolder = options.DataFolder,
-            Browser = options.Browser,
-            LogSinks = [Log, .. options.LogSinks],
-        });
+        Engine = new Engine(options with { LogSinks = [Log, .. options.LogSinks] });
     }
 
     public Engine Engine { get; }
@@ -66,6 +59,9 @@ public sealed class HeadlessHost
         }
         return condition();
     }
+
+    /// <summary>Ends the run as a window host does when the game stops: unsaved preferences are written.</summary>
+    public void Shutdown() => Engine.Shutdown();
 
     /// <summary>Holds a button of the on-screen control layer.</summary>
     public void Hold(string button) => Engine.Input.Virtual.SetButton(button, true);

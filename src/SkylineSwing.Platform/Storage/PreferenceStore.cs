@@ -1,31 +1,220 @@
+using System.Globalization;
+using System.Text.Json;
 using SkylineSwing.Platform.Diagnostics;
 
 namespace SkylineSwing.Platform.Storage;
 
-/// <summary>Integer values by text key, kept in one file that is written atomically.</summary>
+/// <summary>
+/// Integer values by text key, kept in one JSON file that is read on first use and written atomically by
+/// <see cref="Save"/>. A file that cannot be read as such is moved aside with one warning, and play goes on with defaults.
+/// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string FileName = "preferences.json";
+
+    /// <summary>The largest file the store reads, in bytes; anything larger is treated as corrupt rather than loaded.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private readonly object _gate = new();
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private bool _loaded;
+    private bool _dirty;
 
     public PreferenceStore(string filePath, Log log)
     {
-        FilePath = filePath;
-        _ = log;
+        FilePath = Path.GetFullPath(filePath);
+        _log = log;
     }
 
-    public const string FileName = "preferences.json";
-
+    /// <summary>The full path of the store's file.</summary>
     public string FilePath { get; }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out int v) ? v : defaultValue;
+    /// <summary>How many times <see cref="Save"/> has written the file.</summary>
+    public int SaveCount { get; private set; }
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    /// <summary>True when a value changed since the file was last read or written.</summary>
+    public bool HasUnsavedChanges
+    {
+        get { lock (_gate) return _dirty; }
+    }
 
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    /// <summary>Runs between writing the temporary file and renaming it over the old one; lets tests fail a save half-way.</summary>
+    internal Action<string>? BeforeReplace { get; set; }
 
-    public void DeleteKey(string key) => _values.Remove(key);
+    /// <summary>The value stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            return _values.TryGetValue(key, out int value) ? value : defaultValue;
+        }
+    }
 
-    public void DeleteAll() => _values.Clear();
+    /// <summary>Stores a value; it reaches the file at the next <see cref="Save"/>.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_values.TryGetValue(key, out int old) && old == value) return;
+            _values[key] = value;
+            _dirty = true;
+        }
+    }
 
-    public void Save() { }
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            return _values.ContainsKey(key);
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_values.Remove(key)) _dirty = true;
+        }
+    }
+
+    /// <summary>Removes every key; the file is emptied at the next <see cref="Save"/>.</summary>
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (_values.Count == 0) return;
+            _values.Clear();
+            _dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes the values to the file if any changed, atomically. A failure is logged as an error and leaves the old
+    /// file as it was; the changes stay pending for the next save.
+    /// </summary>
+    /// <returns>False when the write failed.</returns>
+    public bool Save()
+    {
+        lock (_gate)
+        {
+            EnsureLoaded();
+            if (!_dirty) return true;
+            try
+            {
+                AtomicFile.Write(FilePath, Serialize(), BeforeReplace);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                _log.Error($"Saving preferences to '{FilePath}' failed ({error.GetType().Name}: {error.Message}); the previous file is kept.");
+                return false;
+            }
+            _dirty = false;
+            SaveCount++;
+            return true;
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (string key in keys) writer.WriteNumber(key, _values[key]);
+            writer.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private void EnsureLoaded()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        string? problem = TryLoad();
+        if (problem is null) return;
+        _values.Clear();
+        _log.Warning($"Preferences file '{FilePath}' is unreadable ({problem}); {MoveAside()}, and play goes on with default values.");
+    }
+
+    /// <summary>Reads the file into the values; returns why it could not, or null.</summary>
+    private string? TryLoad()
+    {
+        byte[] content;
+        try
+        {
+            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read at most one byte past the limit instead of trusting the length, which a device or a growing file does not have.
+            var buffer = new byte[MaxFileBytes + 1];
+            int length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+            if (length > MaxFileBytes) return $"more than the {MaxFileBytes} bytes a preferences file may have";
+            content = buffer[..length];
+        }
+        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"{error.GetType().Name}: {error.Message}";
+        }
+        return Parse(content, _values);
+    }
+
+    private static string? Parse(ReadOnlySpan<byte> content, Dictionary<string, int> values)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        if (content.StartsWith(bom)) content = content[bom.Length..];
+        try
+        {
+            var reader = new Utf8JsonReader(content, new JsonReaderOptions { MaxDepth = 2 });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "it does not hold a JSON object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string key = reader.GetString()!;
+                reader.Read();
+                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out int value))
+                    return $"the value of '{Shorten(key)}' is not a whole number from {int.MinValue} to {int.MaxValue}";
+                values[key] = value;
+            }
+            if (reader.TokenType != JsonTokenType.EndObject || reader.Read()) return "it holds more than one JSON object";
+            return null;
+        }
+        catch (Exception error) when (error is JsonException or InvalidOperationException)
+        {
+            return $"not valid JSON: {error.Message}";
+        }
+    }
+
+    /// <summary>Renames the unreadable file so that the next save does not destroy what a player might still want back.</summary>
+    private string MoveAside()
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string aside = $"{FilePath}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(FilePath, aside);
+            return $"moved it to '{aside}'";
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be moved aside ({error.GetType().Name}: {error.Message}) and will be replaced at the next save";
+        }
+    }
+
+    private static string Shorten(string key) => key.Length <= 40 ? key : key[..40] + "…";
 }

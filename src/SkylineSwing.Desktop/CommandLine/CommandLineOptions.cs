@@ -1,0 +1,28 @@
+namespace SkylineSwing.Desktop.CommandLine;
+
+/// <summary>What the command line asked for; unset values are null and take their defaults where they are used.</summary>
+internal sealed record CommandLineOptions
+{
+    /// <summary>How long a run lasts when <c>--seconds</c> is not given, seconds.</summary>
+    public const float DefaultSeconds = 10f;
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Run without a window on a fixed clock.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Length of the run in seconds of real time on the run's clock.</summary>
+    public float? Seconds { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? Scene { get; init; }
+
+    /// <summary>Where to write the JSON summary of the run.</summary>
+    public string? ReportPath { get; init; }
+
+    /// <summary>Seed of the engine's random numbers.</summary>
+    public int? Seed { get; init; }
+
+    public float SecondsOrDefault => Seconds ?? DefaultSeconds;
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+
+namespace SkylineSwing.Desktop.CommandLine;
+
+/// <summary>Reads the executable's options: <c>--name value</c> or <c>--name=value</c>, each at most once.</summary>
+internal static class CommandLineParser
+{
+    /// <summary>The longest run the command line accepts, seconds; a typo such as 1e9 should not run for decades.</summary>
+    public const float MaxSeconds = 86_400f;
+
+    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--help"];
+
+    public const string Usage = """
+        Skyline Swing: a robot hero swings through a city.
+
+        Usage: SkylineSwing [options]
+          (from the source tree: dotnet run --project src/SkylineSwing.Desktop -- [options])
+
+        Options:
+          --headless        Run without a window, on a fixed clock of 60 frames a second
+                            that goes as fast as the machine can.
+          --seconds S       Stop after S seconds on the game's clock (default 10).
+                            Fractions are fine: --seconds 2.5
+          --data-dir DIR    Keep preferences, saves and the log in DIR. Without it: the
+                            SKYLINE_DATA_DIR environment variable, else the user's data folder.
+          --scene NAME      Start in the scene NAME (default Sandbox).
+          --report FILE     Write a JSON summary of the run to FILE: frames, physics steps,
+                            game time, warnings, errors and where each object ended up.
+          --seed N          Seed the game's random numbers with the whole number N (default 1);
+                            two runs with the same seed end the same way.
+          --help, -h        Show this text.
+
+        Exit codes: 0 done, 1 the run failed, 2 the command line is wrong.
+
+        """;
+
+    /// <exception cref="CommandLineException">An option is unknown, repeated, or lacks a valid value.</exception>
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new CommandLineOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                name = arg[..equals];
+                inlineValue = arg[(equals + 1)..];
+            }
+            if (name is "-h" or "-?") name = "--help";
+
+            if (!name.StartsWith('-'))
+                throw new CommandLineException($"Unexpected argument '{arg}': every setting is an option such as --scene {arg}.");
+            if (Array.IndexOf(Known, name) < 0)
+                throw new CommandLineException($"Unknown option '{name}'.{Suggestion(name)}");
+            if (!seen.Add(name))
+                throw new CommandLineException($"Option {name} is given more than once; keep one.");
+
+            switch (name)
+            {
+                case "--help":
+                    NoValue(name, inlineValue);
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    NoValue(name, inlineValue);
+                    options = options with { Headless = true };
+                    break;
+                case "--seconds":
+                    options = options with { Seconds = ParseSeconds(Value(args, ref i, name, inlineValue, "S")) };
+                    break;
+                case "--seed":
+                    options = options with { Seed = ParseSeed(Value(args, ref i, name, inlineValue, "N")) };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDirectory = Value(args, ref i, name, inlineValue, "DIR") };
+                    break;
+                case "--scene":
+                    options = options with { Scene = Value(args, ref i, name, inlineValue, "NAME") };
+                    break;
+                case "--report":
+                    options = options with { ReportPath = Value(args, ref i, name, inlineValue, "FILE") };
+                    break;
+            }
+        }
+        return options;
+    }
+
+    private static void NoValue(string name, string? inlineValue)
+    {
+        if (inlineValue is not null) throw new CommandLineException($"Option {name} takes no value; write just {name}.");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue, string placeholder)
+    {
+        string? value = inlineValue;
+        if (value is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+        if (string.IsNullOrWhiteSpace(value))
+            throw new CommandLineException($"Option {name} needs a value: {name} {placeholder}.");
+        return value;
+    }
+
+    private static float ParseSeconds(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds) || !float.IsFinite(seconds)
+            || seconds <= 0f || seconds > MaxSeconds)
+            throw new CommandLineException($"Option --seconds wants a number of seconds above 0 and at most {MaxSeconds:0}, such as --seconds 10; '{text}' is not one.");
+        return seconds;
+    }
+
+    private static int ParseSeed(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+            throw new CommandLineException($"Option --seed wants a whole number from {int.MinValue} to {int.MaxValue}, such as --seed 42; '{text}' is not one.");
+        return seed;
+    }
+
+    private static string Suggestion(string name)
+    {
+        string? best = null;
+        int bestDistance = 3;
+        foreach (string known in Known)
+        {
+            int distance = EditDistance(name, known);
+            if (distance < bestDistance) (best, bestDistance) = (known, distance);
+        }
+        return best is null ? "" : $" Did you mean {best}?";
+    }
+
+    private static int EditDistance(string a, string b)
+    {
+        var previous = new int[b.Length + 1];
+        var current = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++) previous[j] = j;
+        for (int i = 1; i <= a.Length; i++)
+        {
+            current[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int substitution = previous[j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1);
+                current[j] = Math.Min(substitution, Math.Min(previous[j], current[j - 1]) + 1);
+            }
+            (previous, current) = (current, previous);
+        }
+        return previous[b.Length];
+    }
+}

@@ -1,0 +1,138 @@
+using SkylineSwing.Desktop.CommandLine;
+using SkylineSwing.Desktop.Headless;
+using SkylineSwing.Game.Scenes;
+using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Storage;
+
+namespace SkylineSwing.Desktop;
+
+/// <summary>The executable: read the options, make the host, run the game.</summary>
+internal static class Program
+{
+    /// <summary>The log file in the data folder; each run starts it afresh.</summary>
+    public const string LogFileName = "SkylineSwing.log";
+
+    private static int Main(string[] args)
+    {
+        using var cancel = new CancellationTokenSource();
+        // Ctrl+C ends the run the normal way, so preferences are still saved and the report is still written.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            cancel.Cancel();
+        };
+        return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, cancel.Token);
+    }
+
+    /// <summary>Runs the executable with the given streams and environment; returns the exit code (0 done, 1 failed, 2 wrong command line).</summary>
+    internal static int Run(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment, CancellationToken cancel = default)
+    {
+        CommandLineOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+        }
+        catch (CommandLineException error)
+        {
+            return UsageError(stderr, error.Message);
+        }
+        if (options.ShowHelp)
+        {
+            stdout.Write(CommandLineParser.Usage);
+            return 0;
+        }
+
+        var scenes = GameScenes.Create();
+        string sceneName = options.Scene ?? GameScenes.Default;
+        if (scenes.IndexOf(sceneName) < 0)
+        {
+            var names = new List<string>();
+            for (int i = 0; i < scenes.Count; i++) names.Add(scenes[i].Name);
+            return UsageError(stderr, $"Option --scene names no scene of the game: '{sceneName}'. The scenes are: {string.Join(", ", names)}.");
+        }
+
+        var dataFolder = new DataFolder(options.DataDirectory, environment);
+        try
+        {
+            _ = dataFolder.Path;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return DataFolderError(stderr, options, environment, error);
+        }
+
+        if (!options.Headless)
+            stderr.WriteLine($"Note: the game window is not built yet, so this runs headless for {options.SecondsOrDefault} s instead. " +
+                "Pass --headless to ask for that directly, or --help for the options.");
+
+        using var console = new TextWriterLogSink(stderr, LogLevel.Info);
+        using var file = OpenLogFile(dataFolder, stderr);
+        var sinks = new List<ILogSink> { console };
+        if (file is not null) sinks.Add(file);
+
+        var runner = new HeadlessRunner
+        {
+            Scenes = scenes,
+            SceneName = sceneName,
+            Seconds = options.SecondsOrDefault,
+            Seed = options.Seed ?? 1,
+            DataFolder = dataFolder,
+            LogSinks = sinks,
+        };
+        var report = runner.Run(cancel);
+        stdout.WriteLine(report.Summary());
+
+        if (options.ReportPath is { } reportPath)
+        {
+            try
+            {
+                report.Write(reportPath);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"Could not write the report to '{reportPath}' (--report): {error.Message}");
+                return 1;
+            }
+        }
+        return 0;
+    }
+
+    private static int UsageError(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"SkylineSwing: {message}");
+        stderr.WriteLine("Run SkylineSwing --help for every option.");
+        return 2;
+    }
+
+    private static int DataFolderError(TextWriter stderr, CommandLineOptions options, Func<string, string?> environment, Exception error)
+    {
+        string source = !string.IsNullOrWhiteSpace(options.DataDirectory) ? "given with --data-dir"
+            : !string.IsNullOrWhiteSpace(environment(DataFolder.EnvironmentVariable)) ? $"given in {DataFolder.EnvironmentVariable}"
+            : "the user's data folder";
+        string path = SafeResolve(options, environment);
+        stderr.WriteLine($"SkylineSwing: cannot use the data folder '{path}' ({source}): {error.Message}");
+        stderr.WriteLine("Pass --data-dir with a folder the game may create and write, such as --data-dir ./skyline-data.");
+        return source == "the user's data folder" ? 1 : 2;
+    }
+
+    private static string SafeResolve(CommandLineOptions options, Func<string, string?> environment)
+    {
+        try { return DataFolder.Resolve(options.DataDirectory, environment); }
+        catch (Exception) { return options.DataDirectory ?? environment(DataFolder.EnvironmentVariable) ?? "?"; }
+    }
+
+    private static TextWriterLogSink? OpenLogFile(DataFolder folder, TextWriter stderr)
+    {
+        string path = folder.File(LogFileName);
+        try
+        {
+            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            return new TextWriterLogSink(writer, LogLevel.Debug, ownsWriter: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Note: no log file this run, '{path}' cannot be written: {error.Message}");
+            return null;
+        }
+    }
+}
