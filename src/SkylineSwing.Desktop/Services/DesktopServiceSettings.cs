@@ -1,0 +1,50 @@
+using System.Text.Json;
+using SkylineSwing.Platform.Diagnostics;
+
+namespace SkylineSwing.Desktop.Services;
+
+/// <summary>
+/// The desktop settings of the outside services, read from "services.json" in the data folder when it exists:
+/// {"showHouseAds": true, "remoteValues": "https://… or a file path", "playerName": "Player", "leaderboardId": "…"}.
+/// </summary>
+public sealed record DesktopServiceSettings
+{
+    public const string FileName = "services.json";
+
+    /// <summary>False hides the house ads; the command line's <c>--no-ads</c> sets it too.</summary>
+    public bool ShowHouseAds { get; init; } = true;
+
+    /// <summary>Where remote values are fetched from: an http(s) address or a file path; none by default.</summary>
+    public string? RemoteValues { get; init; }
+
+    /// <summary>The local leaderboard's signed-in player.</summary>
+    public string PlayerName { get; init; } = "Player";
+
+    /// <summary>The leaderboard that score reports go to, given to the game record; the default board when null.</summary>
+    public string? LeaderboardId { get; init; }
+
+    /// <summary>Reads the settings file; a missing file gives the defaults, a broken one the defaults and one log line.</summary>
+    public static DesktopServiceSettings Load(string dataFolder, Log log)
+    {
+        string path = Path.Combine(dataFolder, FileName);
+        var settings = new DesktopServiceSettings();
+        try
+        {
+            var bytes = AtomicFile.ReadBounded(path, 64 * 1024);
+            if (bytes is null) return settings;
+            using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 2, CommentHandling = JsonCommentHandling.Skip });
+            var root = json.RootElement;
+            if (root.TryGetProperty("showHouseAds", out var ads)) settings = settings with { ShowHouseAds = ads.GetBoolean() };
+            if (root.TryGetProperty("remoteValues", out var remote)) settings = settings with { RemoteValues = remote.GetString() };
+            if (root.TryGetProperty("playerName", out var player)) settings = settings with { PlayerName = player.GetString() ?? "Player" };
+            if (root.TryGetProperty("leaderboardId", out var board)) settings = settings with { LeaderboardId = board.GetString() };
+            return settings;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException
+                                          or JsonException or InvalidOperationException)
+        {
+            log.Warning($"Settings: {FileName} could not be used ({error.Message}); the default service settings apply.");
+            return new DesktopServiceSettings();
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using System.Text.Json;
+using SkylineSwing.Platform.Diagnostics;
+
+namespace SkylineSwing.Desktop.Services;
+
+/// <summary>Appends one JSON object per line to a file; a failing disk is reported once and never stops the game.</summary>
+internal sealed class JsonLinesFile(string path, Log log)
+{
+    private static readonly byte[] s_newLine = [(byte)'\n'];
+    private readonly ArrayBufferWriterPool _buffer = new();
+    private bool _failureReported;
+
+    public string Path { get; } = path;
+
+    /// <summary>Writes one line built by <paramref name="write"/> between the object's braces.</summary>
+    public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> write)
+    {
+        try
+        {
+            var buffer = _buffer.Rent();
+            using (var json = new Utf8JsonWriter(buffer))
+            {
+                json.WriteStartObject();
+                write(json, state);
+                json.WriteEndObject();
+            }
+            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            stream.Write(buffer.WrittenSpan);
+            stream.Write(s_newLine);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            if (_failureReported) return;
+            _failureReported = true;
+            log.Warning($"Could not write {System.IO.Path.GetFileName(Path)} ({error.Message}); later lines are dropped silently.");
+        }
+    }
+
+    private sealed class ArrayBufferWriterPool
+    {
+        private readonly System.Buffers.ArrayBufferWriter<byte> _writer = new(256);
+
+        public System.Buffers.ArrayBufferWriter<byte> Rent()
+        {
+            _writer.Clear();
+            return _writer;
+        }
+    }
+}

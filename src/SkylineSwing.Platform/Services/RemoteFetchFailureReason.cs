@@ -1,0 +1,9 @@
+namespace SkylineSwing.Platform.Services;
+
+/// <summary>Why the last remote-configuration fetch failed.</summary>
+public enum RemoteFetchFailureReason
+{
+    None,
+    Error,
+    Throttled,
+}

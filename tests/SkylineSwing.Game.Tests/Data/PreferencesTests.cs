@@ -1,0 +1,82 @@
+using SkylineSwing.Game.Data;
+using SkylineSwing.Game.Tests.Support;
+
+namespace SkylineSwing.Game.Tests.Data;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private RecordingPreferences Store => _game.Preferences;
+
+    [Fact]
+    public void FreshStoreGivesTheDefaultsAndWritesNothing()
+    {
+        var record = Preferences.Instance;
+        Assert.Equal((1, 0, 1, 0, 0), (record.Level, record.Coins, record.RateUs, record.isRate, record.Score));
+        Assert.Empty(Store.Journal);
+    }
+
+    [Fact]
+    public void EveryPropertyWriteSavesAllFiveKeysInOrderAndFlushesOnce()
+    {
+        Preferences.Instance.Coins = 5000;
+        Assert.Equal(["set israte=0", "set level=1", "set coins=5000", "set rateUs=1", "set score=0", "flush"], Store.Journal);
+
+        Store.Journal.Clear();
+        Preferences.Instance.Score = 7;
+        Assert.Equal(6, Store.Journal.Count);
+        Assert.Equal("set coins=5000", Store.Journal[2]);
+        Assert.Equal("flush", Store.Journal[5]);
+    }
+
+    [Fact]
+    public void ResetDeletesEveryScreensKeysFlushesAndReloadsDefaults()
+    {
+        Preferences.Instance.Level = 6;
+        Store.SetInt(GameData.Robot_Selected_, 2);
+        Store.SetInt("RobotSuitBlue", 1);
+        Store.Journal.Clear();
+
+        Preferences.Instance.Reset();
+
+        Assert.Equal(["delete all", "flush"], Store.Journal);
+        Assert.Empty(Store.Values);
+        Assert.Equal(1, Preferences.Instance.Level);
+    }
+
+    [Fact]
+    public void LoadReadsWhatAnEarlierRunStored()
+    {
+        Store.Values["level"] = 5;
+        Store.Values["coins"] = 320;
+        Store.Values["israte"] = 1;
+        Assert.Equal((5, 320, 1), (Preferences.Instance.Level, Preferences.Instance.Coins, Preferences.Instance.isRate));
+    }
+
+    [Fact]
+    public void ABalanceWrittenDirectlyIsNotOverwrittenByALaterSaveOfTheRecord()
+    {
+        Preferences.Instance.Coins = 5000;
+        // A robot purchase writes the store directly...
+        Store.SetInt("coins", 3500);
+        // ...and a level unlock later raises the level and saves the record.
+        Preferences.Instance._level++;
+        Preferences.Instance.Save();
+
+        Assert.Equal(3500, Store.Values["coins"]);
+        Assert.Equal(2, Store.Values["level"]);
+        Assert.Equal(3500, Preferences.Instance.Coins);
+    }
+
+    [Fact]
+    public void SpendingThroughTheRecordStartsFromADirectlyWrittenBalance()
+    {
+        Preferences.Instance.Coins = 5000;
+        Store.SetInt("coins", 1000);
+        Preferences.Instance.Coins -= 300;
+        Assert.Equal(700, Store.Values["coins"]);
+    }
+}

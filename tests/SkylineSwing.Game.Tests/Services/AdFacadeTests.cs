@@ -1,0 +1,128 @@
+using SkylineSwing.Game.Services;
+using SkylineSwing.Game.Tests.Support;
+using SkylineSwing.Platform.Diagnostics;
+
+namespace SkylineSwing.Game.Tests.Services;
+
+public sealed class AdFacadeTests : IDisposable
+{
+    private readonly TestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private List<string> Calls => _game.RecordingAds.Calls;
+
+    private VAVodEdurevu CreateFacade(string name = "Ads")
+    {
+        VAVodEdurevu? facade = null;
+        _game.Load(scene => facade = scene.CreateObject(name).AddComponent<VAVodEdurevu>());
+        return facade!;
+    }
+
+    [Fact]
+    public void ShowBannerHidesBothViewsFirstAndTheBigBannerReplacesIt()
+    {
+        var facade = CreateFacade();
+        int first = facade.quellixAdsBannerView!.Id, second = facade.quellixAdsBannerViewSecond!.Id;
+
+        facade.ShowBanner(2);
+        facade.ShowBigBanner(0);
+
+        Assert.Equal([
+            $"hide-banner view {first}", $"hide-banner view {second}", $"show-banner 2 view {first}",
+            $"hide-banner view {first}", $"hide-banner view {second}", $"show-banner 0 view {second}",
+        ], Calls);
+    }
+
+    [Fact]
+    public void HideBannerOnAFacadeThatWasNeverEnabledCreatesBothViews()
+    {
+        var facade = new VAVodEdurevu();
+        facade.HideBanner();
+        Assert.NotNull(facade.quellixAdsBannerView);
+        Assert.NotNull(facade.quellixAdsBannerViewSecond);
+        Assert.Equal(2, Calls.Count);
+    }
+
+    [Fact]
+    public void ShowRewardedLoadsPlaceholderElevenWhenNothingIsReadyAndShowsOnceItIs()
+    {
+        var facade = CreateFacade();
+        facade.ShowRewarded();
+        Assert.Equal(["is-rewarded-available 11", "load-rewarded 11"], Calls);
+
+        _game.RecordingAds.Loaded.Add(11);
+        Calls.Clear();
+        facade.ShowRewarded();
+        Assert.Equal(["is-rewarded-available 11", "show-rewarded 11"], Calls);
+    }
+
+    [Theory]
+    [InlineData(-1, null)]
+    [InlineData(1, "Rewarded MODE_FREECOINS")]
+    [InlineData(2, "Rewarded MODE_DOUBLE_COINS ")]
+    [InlineData(3, "Rewarded MODE_REVIVE")]
+    [InlineData(7, null)]
+    public void ShowRewardedWritesTheLineOfTheCurrentMode(int mode, string? line)
+    {
+        var facade = CreateFacade();
+        _game.RecordingAds.Loaded.Add(11);
+        VAVodEdurevu.CURRMODE = mode;
+
+        facade.ShowRewarded();
+
+        var modeLines = _game.Host.Log.Messages(LogLevel.Debug).Where(m => m.StartsWith("Rewarded MODE", StringComparison.Ordinal)).ToList();
+        Assert.Equal(line is null ? [] : [line], modeLines);
+    }
+
+    [Fact]
+    public void CallsPassTheirIndicesUnchangedAndIconAdsShowNothing()
+    {
+        var facade = CreateFacade();
+        Calls.Clear();
+        facade.ShowIntertititalAds(9);
+        facade.ShowIconAds(null, 4);
+        facade.HideIconAds(null, 4);
+        facade.HideNativeAds(1);
+        Assert.Equal(["show-interstitial 9", "destroy-icon-ad  4", "hide-native-ad 1"], Calls);
+    }
+
+    [Fact]
+    public void EachLiveFacadeLogsEachEventOnceAndTheLatestIsTheInstance()
+    {
+        VAVodEdurevu? first = null, second = null;
+        _game.Load(scene =>
+        {
+            first = scene.CreateObject("Ads1").AddComponent<VAVodEdurevu>();
+            second = scene.CreateObject("Ads2").AddComponent<VAVodEdurevu>();
+        });
+        Assert.Same(second, VAVodEdurevu.Instance);
+
+        _game.RecordingAds.RaiseInterstitialShown();
+        _game.RecordingAds.RaiseRewardedClicked();
+
+        Assert.Equal(2, _game.Host.Log.Count("Ads: interstitial shown"));
+        // The rewarded click shares the handler of the rewarded-video-shown event.
+        Assert.Equal(2, _game.Host.Log.Count("Ads: rewarded video shown"));
+    }
+
+    [Fact]
+    public void AllTwentyThreeEventsAreHandledAndTheNativeClickIsNot()
+    {
+        CreateFacade();
+        _game.RecordingAds.RaiseAll();
+        var lines = _game.Host.Log.Messages(LogLevel.Debug).Where(m => m.StartsWith("Ads: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(24 - 1, lines.Count);
+        Assert.DoesNotContain("Ads: native ad clicked", lines);
+    }
+
+    [Fact]
+    public void AFacadeOfAnUnloadedSceneStopsListening()
+    {
+        CreateFacade("Old");
+        CreateFacade("New");
+        Assert.Equal(1, _game.RecordingAds.InterstitialShownHandlers);
+        _game.RecordingAds.RaiseInterstitialShown();
+        Assert.Equal(1, _game.Host.Log.Count("Ads: interstitial shown"));
+    }
+}

@@ -1,0 +1,52 @@
+using SkylineSwing.Desktop.Services;
+using SkylineSwing.Game.Services;
+using SkylineSwing.Platform;
+using SkylineSwing.Platform.Hosting;
+using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.Services;
+using SkylineSwing.Platform.Storage;
+
+namespace SkylineSwing.Game.Tests.Support;
+
+/// <summary>
+/// A headless engine over a fresh temporary data folder with the game's services installed: recording doubles
+/// for ads, preferences and analytics, and the real file-based desktop services for remote values and notifications.
+/// Disposing uninstalls the services and removes the folder.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame(IAdMediationSdk? ads = null, IRemoteConfigService? remote = null, IAnalyticsService? analytics = null,
+        ILocalNotificationService? notifications = null)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "skyline-tests", Guid.NewGuid().ToString("N"));
+        Host = new HeadlessHost(new EngineOptions { DataFolder = new DataFolder(Folder) });
+        Ads = ads ?? new RecordingAds();
+        Analytics = analytics ?? new RecordingAnalytics();
+        Remote = remote ?? new DesktopRemoteConfig(null, Host.Engine.DataFolder.Path, Host.Engine.Log, Clock);
+        Notifications = notifications ?? new ScheduledNotifications(Host.Engine.DataFolder.Path, Host.Engine.Log, Clock);
+        GameServices.Install(Host.Engine, new OutsideServices(Ads, Remote, Analytics, Notifications, new NoLeaderboard()), Preferences, Clock);
+    }
+
+    public string Folder { get; }
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public FakeClock Clock { get; } = new();
+    public RecordingPreferences Preferences { get; } = new();
+    public IAdMediationSdk Ads { get; }
+    public RecordingAds RecordingAds => (RecordingAds)Ads;
+    public IAnalyticsService Analytics { get; }
+    public IRemoteConfigService Remote { get; }
+    public ILocalNotificationService Notifications { get; }
+
+    public string DataPath(string name) => Path.Combine(Folder, name);
+
+    public Scene Load(Action<Scene> build, string name = "Test") => Host.Load(build, name);
+
+    public void Dispose()
+    {
+        GameServices.Reset();
+        SkylineSwing.Game.Data.SaveLoadManager.BeforeReplace = null;
+        (Remote as IDisposable)?.Dispose();
+        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+    }
+}
