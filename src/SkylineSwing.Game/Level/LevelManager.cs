@@ -21,6 +21,16 @@ public sealed class LevelManager : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>Shows the hero's health; the level's interface comes with the level work.</summary>
-    public void UpdatePlayerHealth(float fraction) { }
+    /// <summary>The hero's hit points as last reported (the health bar comes with the level work).</summary>
+    public int playerHealth;
+
+    /// <summary>How often the level outcome was checked; the level flow comes with the level work.</summary>
+    public int levelChecks;
+
+    public void UpdatePlayerHealth(int health) => playerHealth = health;
+
+    public void OnLevelCheck() => levelChecks++;
+
+    /// <summary>Closes the commander's group; the dialogue panels come with the level work.</summary>
+    public void HideDialogue() { }
 }

@@ -73,8 +73,31 @@ public static class HeroRig
             webMaterial = webMaterial,
             useFootIk = true,
         });
-        var input = hero.AddComponent(new InputHandler { swingBall = carrierObject, jointPrefab = joint });
+        hero.AddComponent(new Health { startingHealth = 100, charType = Health.CharType.Player, targetLayer = 1 << GameLayers.Enemy });
+        var groundPunch = scene.CreateObject("GroundPunchWave", hero.Transform);
+        groundPunch.AddComponent(new SphereCollider { Radius = 3f, IsTrigger = true });
+        groundPunch.AddComponent<GroundParticleDamage>();
+        groundPunch.AddComponent(new ParticleSystem { Burst = 60, EmissionRate = 0f, Looping = false, SpeedMin = 6f, SpeedMax = 9f, ConeAngle = 90f, StartColor = new Color(0.7f, 0.9f, 1f), LifetimeMin = 0.4f, LifetimeMax = 0.7f });
+        groundPunch.SetActive(false);
+        var input = hero.AddComponent(new InputHandler
+        {
+            swingBall = carrierObject,
+            jointPrefab = joint,
+            webShotPrefab = WebShotTemplate(webMaterial),
+            groundPunchParticle_GB = groundPunch,
+        });
         return new Parts(hero, input, states, camera, carrier, robotMaterial);
+    }
+
+    private static SceneObject WebShotTemplate(Material material)
+    {
+        var shot = new SceneObject("WebShot");
+        shot.AddComponent(new Rigidbody { Mass = 0.1f, UseGravity = false, CollisionDetection = CollisionDetectionMode.Continuous });
+        shot.AddComponent(new SphereCollider { Radius = 0.15f, IsTrigger = true });
+        shot.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere, Material = material });
+        shot.Transform.LocalScale = new Vector3(0.3f);
+        shot.AddComponent<WebShot>();
+        return shot;
     }
 
     private static AudioSource Sound(Scene scene, string name) =>
