@@ -150,6 +150,9 @@ public sealed partial class StateManager : IAnimatorIK
         hMove.HandleRotation_Norml();
     }
 
+    /// <summary>The hero's ad button: asks for the interstitial of placement 6.</summary>
+    public void OnAdButtonClicked() => Services.VAVodEdurevu.Instance?.ShowIntertititalAds(6);
+
     protected override void OnDisable()
     {
         // Leaving the scene or switching the hero off ends both powers.

@@ -1,5 +1,6 @@
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Game.Scenes.Sandbox;
+using SkylineSwing.Game.Scenes.TrainingGround;
 
 namespace SkylineSwing.Game.Scenes;
 
@@ -11,5 +12,6 @@ public static class GameScenes
 
     /// <summary>A new build list with every scene of the game.</summary>
     public static SceneList Create() => new SceneList()
-        .Add(SandboxScene.Name, SandboxScene.Build);
+        .Add(SandboxScene.Name, SandboxScene.Build)
+        .Add(TrainingGroundScene.Name, TrainingGroundScene.Build);
 }
