@@ -5,6 +5,9 @@ namespace SkylineSwing.Platform.Physics;
 /// <summary>Keeps component lists sorted by creation id, the one order that is the same in every run.</summary>
 internal static class IdOrder
 {
+    /// <summary>Creation order of colliders, cached: sorting a span with a comparer object allocates a delegate on every call.</summary>
+    public static readonly Comparison<Collider> Colliders = static (x, y) => x.Id.CompareTo(y.Id);
+
     public static void Insert<T>(List<T> list, T item) where T : Component
     {
         int index = Find(list, item.Id);

@@ -174,17 +174,14 @@ public sealed partial class PhysicsWorld
             if (lambda > maxDistance || normal.LengthSquared() == 0f) continue;
             _rayHits.Add(new RaycastHit((Vector3)o + (Vector3)unit * lambda, normal, lambda, shape.Owner));
         }
-        CollectionsMarshal.AsSpan(_rayHits).Sort(new HitOrder());
+        CollectionsMarshal.AsSpan(_rayHits).Sort(s_hitOrder);
     }
 
-    private struct HitOrder : IComparer<RaycastHit>
+    private static readonly Comparison<RaycastHit> s_hitOrder = static (x, y) =>
     {
-        public readonly int Compare(RaycastHit x, RaycastHit y)
-        {
-            int c = x.Distance.CompareTo(y.Distance);
-            return c != 0 ? c : x.Collider.Id.CompareTo(y.Collider.Id);
-        }
-    }
+        int c = x.Distance.CompareTo(y.Distance);
+        return c != 0 ? c : x.Collider.Id.CompareTo(y.Collider.Id);
+    };
 
     private void CollectOverlaps(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
     {
@@ -210,7 +207,7 @@ public sealed partial class PhysicsWorld
             if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in orientation, in c, in position)) continue;
             _overlapResults.Add(shape.Owner);
         }
-        CollectionsMarshal.AsSpan(_overlapResults).Sort(ComponentIdComparer<Collider>.Instance);
+        CollectionsMarshal.AsSpan(_overlapResults).Sort(IdOrder.Colliders);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using SkylineSwing.Platform.Core;
@@ -137,7 +138,7 @@ public sealed partial class PhysicsWorld
     {
         if (_dirty.Count == 0) return;
         // Ids make the build order, and so Jitter's internal order, the same in every run.
-        _dirty.Sort(ComponentIdComparer<Collider>.Instance);
+        CollectionsMarshal.AsSpan(_dirty).Sort(IdOrder.Colliders);
         for (int i = 0; i < _dirty.Count; i++)
         {
             var collider = _dirty[i];

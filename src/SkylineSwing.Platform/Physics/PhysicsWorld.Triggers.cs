@@ -19,14 +19,14 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct TriggerEvent(Collider A, Collider B, Phase Phase);
 
-    private struct PairOrder : IComparer<TriggerPair>
+    private static int ComparePairs(TriggerPair x, TriggerPair y)
     {
-        public readonly int Compare(TriggerPair x, TriggerPair y)
-        {
-            int c = x.A.Id.CompareTo(y.A.Id);
-            return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
-        }
+        int c = x.A.Id.CompareTo(y.A.Id);
+        return c != 0 ? c : x.B.Id.CompareTo(y.B.Id);
     }
+
+    // Cached: sorting with a comparer object would allocate a delegate on every call.
+    private static readonly Comparison<TriggerPair> s_pairOrder = ComparePairs;
 
     /// <summary>Collects tree candidates into a reused list without boxing.</summary>
     private readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
@@ -68,18 +68,16 @@ public sealed partial class PhysicsWorld
                 next.Add(trigger.Id < otherCollider.Id ? new TriggerPair(trigger, otherCollider) : new TriggerPair(otherCollider, trigger));
             }
         }
-        var span = CollectionsMarshal.AsSpan(next);
-        span.Sort(new PairOrder());
+        CollectionsMarshal.AsSpan(next).Sort(s_pairOrder);
         RemoveAdjacentDuplicates(next);
 
         // Merge walk of two sorted lists: only in the new one is an enter, in both a stay, only in the old one an exit.
         var previous = _triggerPairs;
         _triggerEvents.Clear();
         int a = 0, b = 0;
-        var order = new PairOrder();
         while (a < previous.Count || b < next.Count)
         {
-            int c = a >= previous.Count ? 1 : b >= next.Count ? -1 : order.Compare(previous[a], next[b]);
+            int c = a >= previous.Count ? 1 : b >= next.Count ? -1 : ComparePairs(previous[a], next[b]);
             if (c < 0) { _triggerEvents.Add(new TriggerEvent(previous[a].A, previous[a].B, Phase.Exit)); a++; }
             else if (c > 0) { _triggerEvents.Add(new TriggerEvent(next[b].A, next[b].B, Phase.Enter)); b++; }
             else { _triggerEvents.Add(new TriggerEvent(next[b].A, next[b].B, Phase.Stay)); a++; b++; }
