@@ -42,7 +42,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--scene", "Option --scene needs a value")]
     [InlineData("--headless=yes", "Option --headless takes no value")]
     [InlineData("--seconds 1 --seconds 2", "Option --seconds is given more than once")]
-    [InlineData("--scene Nowhere", "Option --scene names no scene of the game: 'Nowhere'. The scenes are: Sandbox.")]
+    [InlineData("--scene Nowhere", "Option --scene names no scene of the game: 'Nowhere'. The scenes are: Sandbox")]
     public void AWrongCommandLineExitsWithTwoAndSaysWhatToFix(string args, string message)
     {
         string unused = Path.Combine(_folder.Path, "unused");
