@@ -49,9 +49,10 @@ public static class HeroRig
         var carrierObject = scene.CreateObject("SwingBall");
         carrierObject.Transform.Position = spawn;
         var carrier = carrierObject.AddComponent(new Rigidbody { Mass = 1f, Drag = 0.05f, AngularDrag = 10f });
-        carrierObject.AddComponent(new ConstantForce { RelativeForce = new Vector3(0f, 0f, 9f), Enabled = false });
+        carrierObject.AddComponent(new ConstantForce { RelativeForce = new Vector3(0f, 0f, 5f), Enabled = false });
 
         var joint = new SceneObject("WebJoint");
+        // The rope is as long as the reach to the anchor at the moment the web attaches.
         joint.AddComponent(new RopeJoint { MaxDistance = 0f });
 
         var hero = scene.CreateObject("Hero");

@@ -56,8 +56,9 @@ public static class TrainingGroundScene
 
         var zone = scene.CreateObject("MainStreetSwingZone");
         zone.Layer = LayerNames.IgnoreRaycast;
-        zone.Transform.Position = new Vector3(0f, 25f, StreetLength * 0.5f + 10f);
-        zone.AddComponent(new BoxCollider { Size = new Vector3(StreetHalfWidth * 2f, 44f, StreetLength), IsTrigger = true });
+        // From head height to well above the towers, so every arc of a chain of swings stays inside it.
+        zone.Transform.Position = new Vector3(0f, 52f, StreetLength * 0.5f + 10f);
+        zone.AddComponent(new BoxCollider { Size = new Vector3(StreetHalfWidth * 2f, 96f, StreetLength), IsTrigger = true });
         zone.AddComponent<SwingZone>();
 
         var hero = HeroRig.Build(scene, Vector3.Zero);
