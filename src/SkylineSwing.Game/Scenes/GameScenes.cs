@@ -1,5 +1,6 @@
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Game.Scenes.Sandbox;
+using SkylineSwing.Game.Scenes.TrainingGround;
 
 namespace SkylineSwing.Game.Scenes;
 
@@ -10,10 +11,11 @@ public static class GameScenes
     public const string Default = SandboxScene.Name;
 
     /// <summary>The scene the window opens when none is named.</summary>
-    public const string Play = ShowcaseScene.Name;
+    public const string Play = TrainingGroundScene.Name;
 
     /// <summary>A new build list with every scene of the game.</summary>
     public static SceneList Create() => new SceneList()
         .Add(SandboxScene.Name, SandboxScene.Build)
-        .Add(ShowcaseScene.Definition);
+        .Add(ShowcaseScene.Definition)
+        .Add(TrainingGroundScene.Name, TrainingGroundScene.Build);
 }

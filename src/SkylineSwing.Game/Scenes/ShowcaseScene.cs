@@ -47,7 +47,7 @@ public static class ShowcaseScene
         sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.95f, 0.86f), Intensity = 1.05f, Shadows = false });
 
         var cameraObject = scene.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Tag = Platform.Rendering.Camera.MainCameraTag;
         cameraObject.Transform.Position = new Vector3(0f, 7f, -22f);
         cameraObject.Transform.LookAt(new Vector3(0f, 9f, 30f));
         var grade = new Material("Vintage grade", shaders.Get(Shader.Vintage));
@@ -55,7 +55,7 @@ public static class ShowcaseScene
         grade.SetFloat("_Cyan", 0.05f);
         grade.SetFloat("_Magenta", 0.04f);
         grade.SetFloat("_Vignette", 0.3f);
-        cameraObject.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 600f, PostEffect = grade });
+        cameraObject.AddComponent(new Platform.Rendering.Camera { FieldOfView = 60f, NearClip = 0.3f, FarClip = 600f, PostEffect = grade });
 
         ShowcaseCity.BuildBlock(scene);
         ShowcaseEffects.Build(scene);

@@ -1,16 +1,133 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Scenes;
 
 namespace SkylineSwing.Platform.Physics;
 
-/// <summary>A scene's physics: bodies, colliders, queries and contact events over Jitter2.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// A scene's physics over Jitter2: bodies, colliders, joints, queries and trigger and contact events. Stepping is
+/// single-threaded in Jitter's deterministic mode, and every order this class derives is sorted by creation id, so
+/// the same inputs give the same positions in every run.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    private readonly World _world;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Collider> _dirty = new();
+    private readonly List<ConstantForce> _constantForces = new();
+    private readonly List<RopeJoint> _joints = new();
+    private readonly int[] _layerCollisionMasks = new int[32];
+    private int _substeps = 2;
+
+    internal PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        _world = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = _substeps,
+            Gravity = new Vector3(0f, -9.81f, 0f),
+        };
+        Array.Fill(_layerCollisionMasks, ~0);
+        _world.BroadPhaseFilter = new PairFilter(this);
+        _rayPre = RayPreFilter;
+        _rayPost = RayPostFilter;
+        _onBeginCollide = OnBeginCollide;
+        _onEndCollide = OnEndCollide;
+    }
 
     public Scene Scene { get; }
 
-    /// <summary>Simulates one physics step of <paramref name="dt"/> seconds and delivers trigger and contact callbacks.</summary>
-    internal void Step(float dt) { }
+    /// <summary>The Jitter world underneath, for benchmarks and tests that compare with bare Jitter.</summary>
+    internal World Jitter => _world;
 
-    public void Dispose() { }
+    /// <summary>Acceleration of gravity in world space, metres per second squared; (0, −9.81, 0) by default.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Whether queries that say <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers; true by default.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Solver sub-steps per physics step; 2 keeps each solver step at 0.01 s for the 0.02 s game step.</summary>
+    public int SolverSubsteps
+    {
+        get => _substeps;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            _substeps = value;
+            _world.SubstepCount = value;
+        }
+    }
+
+    /// <summary>Whether bodies that stopped moving may sleep until something touches them; true by default.</summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
+    }
+
+    /// <summary>Number of bodies (dynamic and kinematic) in the world.</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Number of enabled colliders on active objects.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Stops (or restores) solid contacts between colliders of two layers; triggers and queries are not affected.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA > 31) throw new ArgumentOutOfRangeException(nameof(layerA), layerA, "A layer is a number from 0 to 31.");
+        if ((uint)layerB > 31) throw new ArgumentOutOfRangeException(nameof(layerB), layerB, "A layer is a number from 0 to 31.");
+        if (ignore)
+        {
+            _layerCollisionMasks[layerA] &= ~(1 << layerB);
+            _layerCollisionMasks[layerB] &= ~(1 << layerA);
+        }
+        else
+        {
+            _layerCollisionMasks[layerA] |= 1 << layerB;
+            _layerCollisionMasks[layerB] |= 1 << layerA;
+        }
+    }
+
+    /// <summary>True when solid contacts between the two layers are switched off.</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
+        (uint)layerA <= 31 && (uint)layerB <= 31 && (_layerCollisionMasks[layerA] & (1 << layerB)) == 0;
+
+    public bool IsDisposed { get; private set; }
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        _world.Dispose();
+        _bodies.Clear();
+        _colliders.Clear();
+        _triggers.Clear();
+        _dirty.Clear();
+        _constantForces.Clear();
+        _joints.Clear();
+        _contacts.Clear();
+        _triggerPairs.Clear();
+    }
+
+    /// <summary>Rejects every pair with a trigger (triggers are found by overlap queries instead) and pairs of ignored layers.</summary>
+    private sealed class PairFilter(PhysicsWorld owner) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (ca.IsTrigger || cb.IsTrigger) return false;
+            return (owner._layerCollisionMasks[ca.Object.Layer] & (1 << cb.Object.Layer)) != 0;
+        }
+    }
 }

@@ -1,0 +1,23 @@
+using SkylineSwing.Platform.Core;
+
+namespace SkylineSwing.Game.Scenes;
+
+/// <summary>The game's named layers and the masks its scene data uses.</summary>
+public static class GameLayers
+{
+    public const int Player = 8;
+    public const int Obstical = 9;
+    public const int Climber = 10;
+    public const int Enemy = 11;
+
+    public static void Define(LayerNames layers)
+    {
+        if (layers.NameToLayer("Player") < 0) layers.Define(Player, "Player");
+        if (layers.NameToLayer("Obstical") < 0) layers.Define(Obstical, "Obstical");
+        if (layers.NameToLayer("Climber") < 0) layers.Define(Climber, "Climber");
+        if (layers.NameToLayer("Enemy") < 0) layers.Define(Enemy, "Enemy");
+    }
+
+    /// <summary>What the hero's ground rays and the camera's collision rays hit: the world, not the hero or zones.</summary>
+    public const int World = LayerNames.DefaultRaycastLayers & ~(1 << Player);
+}

@@ -1,0 +1,14 @@
+namespace SkylineSwing.Platform.Physics;
+
+/// <summary>Whether a ray cast or overlap query reports trigger colliders.</summary>
+public enum QueryTriggerInteraction
+{
+    /// <summary>Follow <see cref="PhysicsWorld.QueriesHitTriggers"/>.</summary>
+    UseGlobal,
+
+    /// <summary>Never report triggers.</summary>
+    Ignore,
+
+    /// <summary>Always report triggers.</summary>
+    Collide,
+}

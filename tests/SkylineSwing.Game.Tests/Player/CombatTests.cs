@@ -1,0 +1,105 @@
+using System.Numerics;
+using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Data;
+using SkylineSwing.Game.Level;
+using SkylineSwing.Game.Player;
+using SkylineSwing.Game.Scenes;
+using SkylineSwing.Game.Services;
+using SkylineSwing.Platform.Characters;
+using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.Physics;
+
+namespace SkylineSwing.Game.Tests.Player;
+
+public class CombatTests
+{
+    private static Health Dummy(Platform.Scenes.Scene scene, string name, Vector3 at, int hp = 30)
+    {
+        var dummy = scene.CreateObject(name);
+        dummy.Tag = Statics.enemy;
+        dummy.Layer = GameLayers.Enemy;
+        dummy.Transform.Position = at;
+        dummy.AddComponent(new CapsuleCollider { Radius = 0.4f, Height = 1.8f, Center = new Vector3(0, 0.9f, 0) });
+        dummy.AddComponent(new EnemyAIController { Chases = false });
+        return dummy.AddComponent(new Health { startingHealth = hp, charType = Health.CharType.Enemy });
+    }
+
+    [Fact]
+    public void APunchTurnsTheHeroToTheNearestEnemyAndTheHitBoxDamagesIt()
+    {
+        Health? near = null, far = null;
+        using var f = new HeroFixture(extra: scene =>
+        {
+            near = Dummy(scene, "Near", new Vector3(1.2f, 0, 0.2f));
+            far = Dummy(scene, "Far", new Vector3(-6, 0, 0));
+        });
+        f.Host.Step(30);
+        f.Parts.States.anim!.SetBool(Statics.onCombat, true); // as a combat stance reports it
+        f.Host.Step();
+        f.Host.Tap("Fire1");
+        f.Host.StepSeconds(1f);
+        Assert.True(Vector3.Dot(f.Parts.Hero.Transform.Forward, Vector3.UnitX) > 0.95f, $"{f.Parts.Hero.Transform.Forward}");
+        Assert.True(near!.currentHealth < 30, "the punch clip's impact frame struck the near dummy");
+        Assert.Equal(30, far!.currentHealth);
+    }
+
+    [Fact]
+    public void AWebShotFliesAtTheAimedEnemyAndDeals10OnlyWhileStandingAndNotTooOften()
+    {
+        Health? target = null;
+        using var f = new HeroFixture(extra: scene => target = Dummy(scene, "Target", new Vector3(0, 0, 12)));
+        f.Host.Step(60);
+        f.Host.Tap("Submit");
+        f.Host.StepSeconds(1.5f);
+        Assert.Equal(20, target!.currentHealth);
+
+        // A second request inside 0.6 s of the first is ignored.
+        f.Host.StepSeconds(1f);
+        f.Host.Tap("Submit");
+        f.Host.Step(5);
+        f.Host.Tap("Submit");
+        f.Host.StepSeconds(1.5f);
+        Assert.Equal(10, target.currentHealth);
+    }
+
+    [Fact]
+    public void DeathIsFinalEnemiesAreRemovedAndTheHerosDeathLosesTheLevel()
+    {
+        GameServices.Reset();
+        Health? enemy = null;
+        using var f = new HeroFixture(extra: scene => enemy = Dummy(scene, "Enemy", new Vector3(0, 0, 5), hp: 1));
+        f.Host.Step(10);
+        enemy!.TakeDamage(5, Vector3.Zero);
+        int version = SoundManager.Instance.punchEffect!.PlayVersion;
+        enemy.TakeDamage(5, Vector3.Zero); // ignored: no reaction, no sound
+        Assert.Equal(version, SoundManager.Instance.punchEffect.PlayVersion);
+        Assert.Equal(0, enemy.currentHealth);
+        f.Host.StepSeconds(0.6f);
+        Assert.True(enemy.Object.IsDestroyed);
+
+        var hero = f.Parts.Hero.GetComponent<Health>()!;
+        hero.TakeDamage(115, Vector3.Zero);
+        Assert.Equal(-15, LevelManager.Instance!.playerHealth);
+        Assert.True(hero.isDead);
+        f.Host.StepSeconds(0.6f);
+        Assert.Equal("Loose", GameManager.Instance.GameStatus);
+        Assert.Equal(1, LevelManager.Instance.levelChecks);
+        var before = f.Position;
+        f.Host.SetAxis("Vertical", 1f);
+        f.Host.StepSeconds(1f);
+        Assert.True(Vector3.Distance(before, f.Position) < 0.2f, "a dead hero is no longer driven");
+    }
+
+    [Fact]
+    public void TheGroundPunchWaveKillsEnemiesItReaches()
+    {
+        Health? enemy = null;
+        using var f = new HeroFixture(extra: scene => enemy = Dummy(scene, "Enemy", new Vector3(0, 0, 2), hp: 900));
+        f.Host.Step(10);
+        f.Parts.Input.EnableGroundPunchParticle();
+        f.Host.Step(3);
+        Assert.True(enemy!.isDead);
+        f.Host.StepSeconds(2.1f);
+        Assert.False(f.Parts.Input.groundPunchParticle_GB!.ActiveSelf);
+    }
+}
