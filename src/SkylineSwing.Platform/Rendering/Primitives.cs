@@ -30,6 +30,27 @@ public static class Primitives
     /// <summary>A 10 m square ground facing +Y.</summary>
     public static Mesh Plane => s_plane.Value;
 
+    /// <summary>A box of the given size whose texture repeats every <paramref name="metresPerTile"/> along each face.</summary>
+    public static Mesh BuildBox(string name, Vector3 size, float metresPerTile)
+    {
+        var b = new MeshBuilder();
+        Vector3 h = size * 0.5f;
+        Vector3 tiles = size / MathF.Max(metresPerTile, 1e-3f);
+        void Face(Vector3 n, Vector3 u, Vector3 v, float su, float sv)
+        {
+            Vector3 c = n * Vector3.Dot(h, Vector3.Abs(n));
+            Vector3 du = u * Vector3.Dot(h, Vector3.Abs(u)), dv = v * Vector3.Dot(h, Vector3.Abs(v));
+            b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, new Vector2(su, sv));
+        }
+        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, tiles.Z, tiles.Y);
+        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, tiles.Z, tiles.Y);
+        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, tiles.X, tiles.Z);
+        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, tiles.X, tiles.Z);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, tiles.X, tiles.Y);
+        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, tiles.X, tiles.Y);
+        return b.Build(name);
+    }
+
     public static Mesh BuildBox(string name, Vector3 size)
     {
         var b = new MeshBuilder();

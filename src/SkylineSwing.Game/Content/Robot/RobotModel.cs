@@ -72,6 +72,6 @@ public static class RobotModel
         part.Transform.LocalPosition = offset;
         // Sizes are full extents; the round primitives are 2 m tall at scale 1.
         part.Transform.LocalScale = mesh == Primitives.Capsule || mesh == Primitives.Cylinder ? new Vector3(size.X, size.Y / 2f, size.Z) : size;
-        part.AddComponent(new SkinnedMeshRenderer { Mesh = mesh, Material = material, Bone = bone.Transform });
+        part.AddComponent(new SkinnedMeshRenderer { Mesh = mesh, Material = material });
     }
 }

@@ -49,7 +49,7 @@ public static class TrainingGroundScene
             new Material("TowerBrick", shaders.Get(Shader.Standard)) { MainTexture = TrainingTextures.Windows(new Color(0.55f, 0.3f, 0.24f)) },
         };
 
-        Block(scene, "Ground", new Vector3(0f, -0.5f, StreetLength * 0.5f - 40f), new Vector3(400f, 1f, StreetLength + 160f), asphalt);
+        Block(scene, "Ground", new Vector3(0f, -0.5f, StreetLength * 0.5f - 40f), new Vector3(400f, 1f, StreetLength + 160f), asphalt, tile: 8f);
         BuildStreet(scene, towers, walkway);
         BuildPlayground(scene, crate);
         BuildTargets(scene);
@@ -68,11 +68,14 @@ public static class TrainingGroundScene
 
     private static void BuildStreet(Scene scene, Material[] towers, Material walkway)
     {
+        var paint = new Material("RoadPaint", scene.Engine.Shaders.Get(Shader.Standard)) { Color = new Color(0.92f, 0.84f, 0.36f) };
+        for (float z = 2f; z < StreetLength; z += 8f)
+            Block(scene, "CentreLine", new Vector3(0f, 0.01f, z), new Vector3(0.25f, 0.02f, 4f), paint);
         var random = new SeededRandom(2024);
         for (int side = -1; side <= 1; side += 2)
         {
             Block(scene, side < 0 ? "WalkwayLeft" : "WalkwayRight",
-                new Vector3(side * (StreetHalfWidth + 2f), 0.1f, StreetLength * 0.5f), new Vector3(4f, 0.2f, StreetLength + 40f), walkway);
+                new Vector3(side * (StreetHalfWidth + 2f), 0.1f, StreetLength * 0.5f), new Vector3(4f, 0.2f, StreetLength + 40f), walkway, tile: 4f);
             for (float z = -30f; z < StreetLength + 20f;)
             {
                 float depth = random.Range(16f, 30f);
@@ -81,7 +84,7 @@ public static class TrainingGroundScene
                 float width = random.Range(14f, 26f), height = random.Range(18f, 70f);
                 var tower = Block(scene, "Tower",
                     new Vector3(side * (StreetHalfWidth + 4f + width * 0.5f), height * 0.5f, z + depth * 0.5f),
-                    new Vector3(width, height, depth), towers[random.Range(0, towers.Length)]);
+                    new Vector3(width, height, depth), towers[random.Range(0, towers.Length)], tile: 12f);
                 tower.Layer = GameLayers.Climber;
                 z += depth + random.Range(1f, 4f);
             }
@@ -93,10 +96,10 @@ public static class TrainingGroundScene
         // Crates to run into, a ramp, and a patch of uneven steps where the feet find their footing.
         for (int i = 0; i < 3; i++)
         {
-            var box = Block(scene, "Crate", new Vector3(-6f + i * 1.4f, 0.6f, 14f), new Vector3(1.2f, 1.2f, 1.2f), crate);
+            var box = Block(scene, "Crate", new Vector3(-6f + i * 1.4f, 0.6f, 14f), new Vector3(1.2f, 1.2f, 1.2f), crate, tile: 1.2f);
             box.Layer = GameLayers.Obstical;
         }
-        var ramp = Block(scene, "Ramp", new Vector3(6f, 0.9f, 18f), new Vector3(4f, 0.4f, 8f), crate);
+        var ramp = Block(scene, "Ramp", new Vector3(6f, 0.9f, 18f), new Vector3(4f, 0.4f, 8f), crate, tile: 2f);
         ramp.Transform.Rotation = Rotation.Euler(-12f, 0f, 0f);
         for (int i = 0; i < 6; i++)
         {
@@ -141,14 +144,13 @@ public static class TrainingGroundScene
         part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
     }
 
-    /// <summary>A static box: a collider and a merged-batch renderer.</summary>
-    private static SceneObject Block(Scene scene, string name, Vector3 center, Vector3 size, Material material)
+    /// <summary>A static box: a collider and a merged-batch renderer whose texture repeats every <paramref name="tile"/> metres.</summary>
+    private static SceneObject Block(Scene scene, string name, Vector3 center, Vector3 size, Material material, float tile = 1f)
     {
         var block = scene.CreateObject(name);
         block.Transform.Position = center;
-        block.Transform.LocalScale = size;
-        block.AddComponent(new BoxCollider { Size = Vector3.One });
-        block.AddComponent(new MeshRenderer { Mesh = Primitives.Cube, Material = material, IsStatic = true });
+        block.AddComponent(new BoxCollider { Size = size });
+        block.AddComponent(new MeshRenderer { Mesh = Primitives.BuildBox(name, size, tile), Material = material, IsStatic = true });
         return block;
     }
 }

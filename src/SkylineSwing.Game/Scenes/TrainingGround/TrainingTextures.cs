@@ -17,8 +17,7 @@ public static class TrainingTextures
     public static Texture Asphalt() => new Texture("Asphalt", 64, 64).Fill((x, y) =>
     {
         float grain = ((x * 73 + y * 151) % 17) / 17f;
-        bool line = x is 31 or 32 && y % 32 < 16;
-        return line ? new Color(0.9f, 0.85f, 0.4f) : new Color(0.2f + grain * 0.04f, 0.21f + grain * 0.04f, 0.23f + grain * 0.04f);
+        return new Color(0.2f + grain * 0.05f, 0.21f + grain * 0.05f, 0.23f + grain * 0.05f);
     });
 
     public static Texture Crate() => new Texture("Crate", 32, 32) { Smooth = false }.Fill((x, y) =>
