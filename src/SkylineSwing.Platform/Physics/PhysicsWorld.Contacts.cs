@@ -39,7 +39,13 @@ public sealed partial class PhysicsWorld
         ref var data = ref arbiter.Handle.Data;
         var s1 = FindShape(arbiter.Body1, data.Key.Key1);
         var s2 = FindShape(arbiter.Body2, data.Key.Key2);
-        if (s1 is null || s2 is null) return;
+        if (s1 is null || s2 is null)
+        {
+            // The key's order is Jitter's business; do not depend on it matching the body order.
+            s1 = FindShape(arbiter.Body1, data.Key.Key2);
+            s2 = FindShape(arbiter.Body2, data.Key.Key1);
+            if (s1 is null || s2 is null) return;
+        }
         Vector3 relative = (Vector3)arbiter.Body1.Velocity - (Vector3)arbiter.Body2.Velocity;
         into.Add(new ContactNote(s1, s2, relative));
     }

@@ -226,15 +226,17 @@ public sealed partial class PhysicsWorld
             if (!joint.Dirty && valid && ReferenceEquals(joint.BoundBody, wanted)) continue;
             joint.Dirty = false;
             ReleaseJoint(joint);
-            if (wanted is not null) TieJoint(joint, wanted, dt);
+            if (wanted is not null && !TieJoint(joint, wanted, dt)) joint.Dirty = true;
         }
     }
 
-    private void TieJoint(RopeJoint joint, RigidBody body, float dt)
+    /// <summary>Ties the rope; false when the body sits exactly on the anchor, where the rope has no direction yet (tried again next step).</summary>
+    private bool TieJoint(RopeJoint joint, RigidBody body, float dt)
     {
         Vector3 anchor = joint.ConnectedAnchor;
         Vector3 end = (Vector3)body.Position + Vector3.Transform(joint.Anchor, (Quaternion)body.Orientation);
         float distance = Vector3.Distance(anchor, end);
+        if (!(distance > 1e-4f)) return false;
         float length = joint.MaxDistance;
         if (!(length > 0f))
         {
@@ -255,6 +257,7 @@ public sealed partial class PhysicsWorld
         joint.Constraint = constraint;
         joint.BoundBody = body;
         body.SetActivationState(true);
+        return true;
     }
 
     private void ReleaseJoint(RopeJoint joint)
