@@ -4,6 +4,7 @@ using static SkylineSwing.Platform.Tests.Physics.PhysicsScene;
 
 namespace SkylineSwing.Platform.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class SteadyStateTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using SkylineSwing.Platform.Timing;
 
 namespace SkylineSwing.Platform.Tests.Timing;
 
+[Collection(AllocationCollection.Name)]
 public class AllocationTests
 {
     private sealed class Busy : Component, IFixedUpdate, IUpdate, ILateUpdate
