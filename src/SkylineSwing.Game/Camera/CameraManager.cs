@@ -2,6 +2,7 @@ using System.Numerics;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Mathematics;
 using SkylineSwing.Platform.Rendering;
+using SkylineSwing.Platform.Settings;
 using PlatformCamera = SkylineSwing.Platform.Rendering.Camera;
 
 namespace SkylineSwing.Game.Camera;
@@ -39,6 +40,7 @@ public sealed class CameraManager : Component, IFixedUpdate
     protected override void OnDestroy()
     {
         if (singelton == this) singelton = null;
+        if (CursorLocked) SettingsService.For(Engine).Devices.CursorCaptureRequested = false;
     }
 
     protected override void Start() => CustomCode();
@@ -71,7 +73,12 @@ public sealed class CameraManager : Component, IFixedUpdate
         }
         activeState = defualtState;
         activeStateID = defualtState.id;
-        if (lockCursor) CursorLocked = true;
+        if (lockCursor)
+        {
+            CursorLocked = true;
+            // The host captures the pointer for mouse look; pause screens and dialogs release it again.
+            SettingsService.For(Engine).Devices.CursorCaptureRequested = true;
+        }
     }
 
     /// <summary>The first listed state with this id (exact match), or null.</summary>

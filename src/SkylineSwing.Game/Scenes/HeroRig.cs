@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkylineSwing.Game.Actors;
 using SkylineSwing.Game.Camera;
+using SkylineSwing.Game.Content.Audio;
 using SkylineSwing.Game.Content.Robot;
 using SkylineSwing.Game.Level;
 using SkylineSwing.Game.Player;
@@ -35,14 +36,14 @@ public static class HeroRig
         var services = scene.CreateObject("GameController");
         services.Tag = "GameController";
         services.AddComponent<LevelManager>();
-        services.AddComponent<EffectsManager>();
+        services.AddComponent(new EffectsManager { hitEffect = HeroEffects.HitSparks(), interogationEffect = HeroEffects.Interrogation() });
         var sounds = services.AddComponent<SoundManager>();
-        sounds.groundHit = Sound(scene, "GroundHit");
-        sounds.jumpSound = Sound(scene, "Jump");
-        sounds.swingSound = Sound(scene, "Swing");
-        sounds.punchEffect = Sound(scene, "Punch");
-        sounds.enemyDead = Sound(scene, "EnemyDead");
-        sounds.playerDead = Sound(scene, "PlayerDead");
+        sounds.groundHit = Sound(scene, GameSounds.GroundHit);
+        sounds.jumpSound = Sound(scene, GameSounds.Jump);
+        sounds.swingSound = Sound(scene, GameSounds.SwingWhoosh);
+        sounds.punchEffect = Sound(scene, GameSounds.Punch);
+        sounds.enemyDead = Sound(scene, GameSounds.EnemyDead);
+        sounds.playerDead = Sound(scene, GameSounds.PlayerDead);
 
         var camera = BuildCameraRig(scene, spawn);
 
@@ -73,13 +74,11 @@ public static class HeroRig
             ignoreLayers = GameLayers.World,
             webMaterial = webMaterial,
             useFootIk = true,
+            Speedy_Run_Particles = HeroEffects.SpeedTrail(scene, hero),
+            Invisible_Power_Particles = HeroEffects.Shimmer(scene, hero),
         });
         hero.AddComponent(new Health { startingHealth = 100, charType = Health.CharType.Player, targetLayer = 1 << GameLayers.Enemy });
-        var groundPunch = scene.CreateObject("GroundPunchWave", hero.Transform);
-        groundPunch.AddComponent(new SphereCollider { Radius = 3f, IsTrigger = true });
-        groundPunch.AddComponent<GroundParticleDamage>();
-        groundPunch.AddComponent(new ParticleSystem { Burst = 60, EmissionRate = 0f, Looping = false, SpeedMin = 6f, SpeedMax = 9f, ConeAngle = 90f, StartColor = new Color(0.7f, 0.9f, 1f), LifetimeMin = 0.4f, LifetimeMax = 0.7f });
-        groundPunch.SetActive(false);
+        var groundPunch = HeroEffects.ShockWave(scene, hero);
         var input = hero.AddComponent(new InputHandler
         {
             swingBall = carrierObject,
@@ -87,6 +86,7 @@ public static class HeroRig
             webShotPrefab = WebShotTemplate(webMaterial),
             groundPunchParticle_GB = groundPunch,
         });
+        hero.AddComponent<HeroPowerButtons>();
         return new Parts(hero, input, states, camera, carrier, robotMaterial);
     }
 
@@ -101,14 +101,14 @@ public static class HeroRig
         return shot;
     }
 
-    private static AudioSource Sound(Scene scene, string name) =>
-        scene.CreateObject($"{name}Sound").AddComponent(new AudioSource { Clip = new AudioClip(name, new float[4410]) });
+    private static AudioSource Sound(Scene scene, AudioClip clip) =>
+        scene.CreateObject($"{clip.Name}Sound").AddComponent(new AudioSource { Clip = clip });
 
     private static CameraManager BuildCameraRig(Scene scene, Vector3 spawn)
     {
         var root = scene.CreateObject("CameraRig");
         root.Transform.Position = spawn;
-        var rig = root.AddComponent(new CameraManager { targetPosOffset = new Vector3(0f, 1.4f, 0f), ignoreLayers = GameLayers.World });
+        var rig = root.AddComponent(new CameraManager { targetPosOffset = new Vector3(0f, 1.4f, 0f), ignoreLayers = GameLayers.World, lockCursor = true });
         var pivot = scene.CreateObject("Pivot", root.Transform);
         var holder = scene.CreateObject("CameraHolder", pivot.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 0.6f, -5f);
@@ -135,6 +135,13 @@ public static class HeroRig
             state.AddBehaviour(state.Tag == HeroAnimatorController.LocomotionTag ? inLocomotion : notInLocomotion);
             state.AddBehaviour(state.Tag == HeroAnimatorController.CombatTag ? inCombat : notInCombat);
         }
+        // A special animation, once it plays, is no longer requested.
+        var specialDone = new ChangeBoolASB { boolState = "special", state = false };
+        controller.FindState("JumpStart")!.AddBehaviour(specialDone);
+        controller.FindState("RunToStop")!.AddBehaviour(specialDone);
+        // Each punch lunges a little along the way the hero faces, more the faster it was running.
+        foreach (var punch in new[] { "Punch1", "Punch2", "Punch3" })
+            controller.FindState(punch)!.AddBehaviour(new AddVelocityASB { onEnter = true, useTransformDirection = true, force = 6f, life = 0.2f });
         return controller;
     }
 }

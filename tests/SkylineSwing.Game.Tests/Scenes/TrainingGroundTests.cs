@@ -48,19 +48,44 @@ public class TrainingGroundTests
     public void RunningSwingingAndFightingAllocateNothingOnceWarm()
     {
         var host = Load();
+        var states = host.Scene.FindFirst<StateManager>()!;
+        var move = () => states.GetComponent<HandleMovement_PLayer>()!;
+        long Measure(Action act)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            act();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // Warm up each move once: run, swing from the ground and let go, punch.
         host.SetAxis("Vertical", 1f);
         host.StepSeconds(2f);
-        // Warm up each move once: swing from the ground, release, punch.
         host.Hold("Fire3");
-        host.StepSeconds(2f);
+        host.StepSeconds(2.5f);
         host.Release("Fire3");
-        host.StepSeconds(1.5f);
+        host.StepUntil(() => states.onGround, 600);
+        host.SetAxis("Vertical", 0f);
+        host.StepSeconds(1f);
         host.Tap("Fire1");
         host.StepSeconds(1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepSeconds(2f); // running down the street
-        long running = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, running);
+        host.SetAxis("Vertical", 1f);
+        Assert.Equal(0, Measure(() => host.StepSeconds(2f)));           // running down the street
+
+        host.Hold("Fire3");
+        host.StepUntil(() => move().swingJoint is not null, 120);        // attaching makes the joint and the line
+        host.Step(5);
+        Assert.Equal(0, Measure(() => host.StepSeconds(1.5f)));         // mid-swing
+        host.Release("Fire3");
+        host.StepUntil(() => states.onGround, 900);
+
+        host.SetAxis("Vertical", 0f);
+        host.StepSeconds(1f);
+        void PunchChain()
+        {
+            for (int i = 0; i < 4; i++) { host.Tap("Fire1"); host.StepSeconds(0.5f); }
+        }
+        PunchChain(); // the first chain on new ground meets new contacts
+        Assert.Equal(0, Measure(PunchChain));
     }
 }

@@ -41,6 +41,22 @@ public static class GameSounds
         s.Noise(b, 0f, 0.08f, 1200f, 200f, 0.7f, Envelope.Pluck(0.25f));
     }));
 
+    private static readonly Lazy<AudioClip> EnemyDeadClip = new(() => Make("EnemyDead", 0.7f, (s, b) =>
+    {
+        // A machine winding down: a falling buzz over a crunch.
+        s.Tone(b, 0f, 0.55f, 320f, 70f, Waveform.Square, 0.45f, new Envelope(0.005f, 0.4f, 0.4f, 0.15f));
+        s.Noise(b, 0f, 0.2f, 3000f, 400f, 0.6f, Envelope.Pluck(0.25f));
+    }));
+
+    private static readonly Lazy<AudioClip> PlayerDeadClip = new(() => Make("PlayerDead", 1.2f, (s, b) =>
+    {
+        // Three falling notes, then a low thud.
+        s.Tone(b, 0f, 0.22f, Synth.NoteHz(-2), Synth.NoteHz(-3), Waveform.Triangle, 0.6f, new Envelope(0.01f, 0.1f, 0.6f, 0.1f));
+        s.Tone(b, 0.25f, 0.22f, Synth.NoteHz(-6), Synth.NoteHz(-7), Waveform.Triangle, 0.6f, new Envelope(0.01f, 0.1f, 0.6f, 0.1f));
+        s.Tone(b, 0.5f, 0.45f, Synth.NoteHz(-11), Synth.NoteHz(-14), Waveform.Triangle, 0.6f, new Envelope(0.01f, 0.2f, 0.5f, 0.2f));
+        s.Tone(b, 0.95f, 0.2f, 90f, 40f, Waveform.Sine, 0.9f, Envelope.Pluck(0.25f));
+    }));
+
     private static readonly Lazy<AudioClip> MusicLoopClip = new(() => new AudioClip("MusicLoop", CityGroove(), SampleRate));
 
     /// <summary>A short tick for buttons and toggles.</summary>
@@ -60,6 +76,12 @@ public static class GameSounds
 
     /// <summary>Eight seconds of driving city music (two bars repeated with a turn) that loops without a seam.</summary>
     public static AudioClip MusicLoop => MusicLoopClip.Value;
+
+    /// <summary>An enemy going down.</summary>
+    public static AudioClip EnemyDead => EnemyDeadClip.Value;
+
+    /// <summary>The hero's defeat.</summary>
+    public static AudioClip PlayerDead => PlayerDeadClip.Value;
 
     private static AudioClip Make(string name, float seconds, Action<Synth, float[]> draw)
     {

@@ -61,8 +61,7 @@ public static class TrainingGroundScene
         zone.AddComponent(new BoxCollider { Size = new Vector3(StreetHalfWidth * 2f, 96f, StreetLength), IsTrigger = true });
         zone.AddComponent<SwingZone>();
 
-        var hero = HeroRig.Build(scene, Vector3.Zero);
-        hero.Hero.AddComponent<HeroPowerButtons>();
+        HeroRig.Build(scene, Vector3.Zero);
         TrainingHud.Build(scene);
     }
 
@@ -70,7 +69,7 @@ public static class TrainingGroundScene
     {
         var paint = new Material("RoadPaint", scene.Engine.Shaders.Get(Shader.Standard)) { Color = new Color(0.92f, 0.84f, 0.36f) };
         for (float z = 2f; z < StreetLength; z += 8f)
-            Block(scene, "CentreLine", new Vector3(0f, 0.01f, z), new Vector3(0.25f, 0.02f, 4f), paint);
+            Block(scene, "CentreLine", new Vector3(0f, 0.01f, z), new Vector3(0.25f, 0.02f, 4f), paint, solid: false);
         var random = new SeededRandom(2024);
         for (int side = -1; side <= 1; side += 2)
         {
@@ -144,12 +143,12 @@ public static class TrainingGroundScene
         part.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
     }
 
-    /// <summary>A static box: a collider and a merged-batch renderer whose texture repeats every <paramref name="tile"/> metres.</summary>
-    private static SceneObject Block(Scene scene, string name, Vector3 center, Vector3 size, Material material, float tile = 1f)
+    /// <summary>A static box: a collider (unless it is only paint) and a merged-batch renderer whose texture repeats every <paramref name="tile"/> metres.</summary>
+    private static SceneObject Block(Scene scene, string name, Vector3 center, Vector3 size, Material material, float tile = 1f, bool solid = true)
     {
         var block = scene.CreateObject(name);
         block.Transform.Position = center;
-        block.AddComponent(new BoxCollider { Size = size });
+        if (solid) block.AddComponent(new BoxCollider { Size = size });
         block.AddComponent(new MeshRenderer { Mesh = Primitives.BuildBox(name, size, tile), Material = material, IsStatic = true });
         return block;
     }
