@@ -145,13 +145,13 @@ public static class RobotClips
         return clip;
     }
 
-    /// <summary>The web shot: the left hand thrusts forward; the clip calls "ShootWeb" as the web leaves it.</summary>
+    /// <summary>The web shot: the right hand thrusts forward; the clip calls "ShootWeb" as the web leaves it.</summary>
     public static AnimationClip WebShot()
     {
         var clip = new AnimationClip("WebShot", 0.5f, loop: false);
-        clip.Track(HumanBone.LeftUpperArm).Rotate(0, -50, 0, 0).Rotate(0.2f, -95, 0, 0).Rotate(0.5f, -60, 0, 0);
-        clip.Track(HumanBone.LeftLowerArm).Rotate(0, -70, 0, 0).Rotate(0.2f, 0, 0, 0);
-        clip.Track(HumanBone.Chest).Rotate(0, 0, 15, 0).Rotate(0.2f, 0, 25, 0).Rotate(0.5f, 0, 0, 0);
+        clip.Track(HumanBone.RightUpperArm).Rotate(0, -50, 0, 0).Rotate(0.2f, -95, 0, 0).Rotate(0.5f, -60, 0, 0);
+        clip.Track(HumanBone.RightLowerArm).Rotate(0, -70, 0, 0).Rotate(0.2f, 0, 0, 0);
+        clip.Track(HumanBone.Chest).Rotate(0, 0, -15, 0).Rotate(0.2f, 0, -25, 0).Rotate(0.5f, 0, 0, 0);
         clip.AddEvent(0.2f, "ShootWeb");
         return clip;
     }
