@@ -20,6 +20,19 @@ public class GroundMovementTests
         Assert.NotNull(s.anim!.GetBoneTransform(HumanBone.LeftHand));
     }
 
+    [Theory]
+    [InlineData(2, 2, 0)]
+    [InlineData(9, 0, 1)]   // a suit this build does not have: the first suit, and one line saying so
+    [InlineData(-1, 0, 1)]
+    public void TheStoredSuitDressesTheRobot(int stored, int dressed, int warnings)
+    {
+        using var f = new HeroFixture(beforeLoad: host => host.Engine.Preferences.SetInt("Robot_Selected_", stored));
+        f.Host.Step(2);
+        var s = f.Parts.States;
+        Assert.Same(s.TextureIterationsOfRobot[dressed], f.Parts.RobotMaterial.MainTexture);
+        Assert.Equal(warnings, f.Host.Log.Messages(Platform.Diagnostics.LogLevel.Warning).Count(m => m.Contains("suit")));
+    }
+
     [Fact]
     public void AnyPushOfTheStickWalksAtFullSpeed()
     {

@@ -12,9 +12,10 @@ public sealed class HeroFixture : IDisposable
 {
     private readonly string _dataDir = Directory.CreateTempSubdirectory("skyline-hero-").FullName;
 
-    public HeroFixture(Vector3? spawn = null, Action<Platform.Scenes.Scene>? extra = null)
+    public HeroFixture(Vector3? spawn = null, Action<Platform.Scenes.Scene>? extra = null, Action<HeadlessHost>? beforeLoad = null)
     {
         Host = new HeadlessHost(new EngineOptions { DataFolder = new DataFolder(_dataDir), RandomSeed = 3 });
+        beforeLoad?.Invoke(Host);
         Host.Load(scene =>
         {
             var ground = scene.CreateObject("Ground");
