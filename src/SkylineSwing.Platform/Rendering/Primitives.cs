@@ -42,6 +42,7 @@ public static class Primitives
             Vector3 du = u * Vector3.Dot(h, Vector3.Abs(u)), dv = v * Vector3.Dot(h, Vector3.Abs(v));
             b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, new Vector2(su, sv));
         }
+        // u × v = n for every face, so the corners wind counter-clockwise seen from outside.
         Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, tiles.Z, tiles.Y);
         Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, tiles.Z, tiles.Y);
         Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, tiles.X, tiles.Z);
@@ -51,25 +52,8 @@ public static class Primitives
         return b.Build(name);
     }
 
-    public static Mesh BuildBox(string name, Vector3 size)
-    {
-        var b = new MeshBuilder();
-        Vector3 h = size * 0.5f;
-        void Face(Vector3 n, Vector3 u, Vector3 v, float su, float sv)
-        {
-            Vector3 c = n * Vector3.Dot(h, Vector3.Abs(n));
-            Vector3 du = u * Vector3.Dot(h, Vector3.Abs(u)), dv = v * Vector3.Dot(h, Vector3.Abs(v));
-            b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, new Vector2(su, sv));
-        }
-        // u × v = n for every face, so the corners wind counter-clockwise seen from outside.
-        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, size.Z, size.Y);
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, size.Z, size.Y);
-        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, size.X, size.Z);
-        Face(-Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, size.X, size.Z);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, size.X, size.Y);
-        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, size.X, size.Y);
-        return b.Build(name);
-    }
+    /// <summary>A box of the given size whose texture repeats once per metre.</summary>
+    public static Mesh BuildBox(string name, Vector3 size) => BuildBox(name, size, 1f);
 
     public static Mesh BuildSphere(string name, float radius, int segments, int rings)
     {
