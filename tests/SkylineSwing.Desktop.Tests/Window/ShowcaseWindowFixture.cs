@@ -50,6 +50,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
     public Screenshot BackdropOnly => Get(_backdropOnly);
     public Screenshot MaterialAndTextureChanged => Get(_changed);
     public Screenshot Scrolled => Get(_scrolled);
+    public Screenshot SettingsOpen => Get(_settings);
 
     /// <summary>Screen points and rectangles (pixels from the top left) of what the tests look at.</summary>
     public Vector2 LitFront { get; private set; }
@@ -67,7 +68,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
     public int ScreenshotRunExitCode { get; private set; } = -1;
     public string ScreenshotRunPath => Path.Combine(_folder, "host-screenshot.png");
 
-    private Screenshot? _start, _hovered, _pressed, _landmarkHidden, _holoOverBackdrop, _holoOverNothing, _backdropOnly, _changed, _scrolled;
+    private Screenshot? _start, _hovered, _pressed, _landmarkHidden, _holoOverBackdrop, _holoOverNothing, _backdropOnly, _changed, _scrolled, _settings;
 
     private Screenshot Get(Screenshot? shot)
     {
@@ -140,6 +141,12 @@ public sealed class ShowcaseWindowFixture : IDisposable
             var emblem = scene.Find("Emblem")!.GetComponent<Image>()!.Texture!;
             emblem.Fill((_, _) => new Color(0.1f, 0.9f, 0.2f));
             _changed = Shot(window, "changed");
+
+            // The settings panel the menus embed, opened from its button.
+            engine.Time.TimeScale = 1f;
+            scene.Find(ShowcasePanel.SettingsButtonName)!.GetComponent<Button>()!.Click();
+            window.Frame();
+            _settings = Shot(window, "settings");
         }
 
         ScreenshotRunExitCode = WindowHost.Run(Options(ScreenshotRunPath));

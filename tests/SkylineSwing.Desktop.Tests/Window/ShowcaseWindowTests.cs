@@ -99,4 +99,12 @@ public sealed class ShowcaseWindowTests(ShowcaseWindowFixture window)
         byte[] head = File.ReadAllBytes(window.ScreenshotRunPath).AsSpan(0, 8).ToArray();
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, head);
     }
+
+    [WindowFact]
+    public void TheSettingsPanelOpensOverTheShowcase()
+    {
+        // The panel is 600×560 reference pixels in the middle of the screen.
+        var middle = new UIRect(440f, 200f, 400f, 320f);
+        Assert.True(Pixels.ShareChanged(window.Start, window.SettingsOpen, middle) > 0.5f);
+    }
 }

@@ -59,6 +59,32 @@ public static class ShowcasePanel
             .AddComponent(new Text { Content = "Generated emblem\nimage widget", FontSize = 18f, Alignment = TextAnchor.MiddleLeft, Color = new Color(0.85f, 0.88f, 0.95f) });
 
         BuildList(scene, panel.Transform);
+        BuildSettingsButton(scene, canvasObject.Transform);
+    }
+
+    /// <summary>Name of the button under the panel that opens the settings panel.</summary>
+    public const string SettingsButtonName = "Settings button";
+
+    // The settings panel is the reusable one the menus embed; here it opens over the showcase.
+    private static void BuildSettingsButton(Scene scene, Transform canvas)
+    {
+        var buttonObject = Element(scene, SettingsButtonName, canvas, new Vector2(24f, 636f), new Vector2(160f, 48f));
+        buttonObject.AddComponent(new Image { Color = new Color(0.16f, 0.2f, 0.3f, 0.92f), Roundness = 0.25f });
+        var button = buttonObject.AddComponent(new Button());
+        Element(scene, "Label", buttonObject.Transform, Vector2.Zero, Vector2.Zero, stretch: true)
+            .AddComponent(new Text { Content = "Settings", FontSize = 20f, Color = Color.White });
+        Frontend.SettingsPanel? settings = null;
+        button.AddListener(() =>
+        {
+            if (settings is null || settings.Object.IsDestroyed)
+            {
+                // A canvas of its own keeps the panel above the on-screen controls.
+                var overlay = scene.CreateObject("Settings canvas");
+                overlay.AddComponent(new Canvas { SortOrder = 10 });
+                settings = Frontend.SettingsPanel.Create(overlay.Transform);
+            }
+            else settings.Object.SetActive(!settings.Object.ActiveSelf);
+        });
     }
 
     private static void BuildSlider(Scene scene, Transform panel)
