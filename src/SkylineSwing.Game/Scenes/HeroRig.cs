@@ -87,6 +87,7 @@ public static class HeroRig
             groundPunchParticle_GB = groundPunch,
         });
         hero.AddComponent<HeroPowerButtons>();
+        hero.AddComponent(new CameraStateByMove { states = states });
         return new Parts(hero, input, states, camera, carrier, robotMaterial);
     }
 
@@ -108,7 +109,7 @@ public static class HeroRig
     {
         var root = scene.CreateObject("CameraRig");
         root.Transform.Position = spawn;
-        var rig = root.AddComponent(new CameraManager { targetPosOffset = new Vector3(0f, 1.4f, 0f), ignoreLayers = GameLayers.World, lockCursor = true });
+        var rig = root.AddComponent(new CameraManager { targetPosOffset = new Vector3(0f, 1.4f, 0f), ignoreLayers = GameLayers.World, lockCursor = true, addDefualtAsNormal = true });
         var pivot = scene.CreateObject("Pivot", root.Transform);
         var holder = scene.CreateObject("CameraHolder", pivot.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 0.6f, -5f);
