@@ -109,7 +109,7 @@ public static class HeroRig
     {
         var root = scene.CreateObject("CameraRig");
         root.Transform.Position = spawn;
-        var rig = root.AddComponent(new CameraManager { targetPosOffset = new Vector3(0f, 1.4f, 0f), ignoreLayers = GameLayers.World, lockCursor = true, addDefualtAsNormal = true });
+        var rig = root.AddComponent(new CameraManager { targetPosOffset = new Vector3(0f, 1.4f, 0f), ignoreLayers = GameLayers.World, lockCursor = true, addDefualtAsNormal = true, moveSpeed = 9f });
         var pivot = scene.CreateObject("Pivot", root.Transform);
         var holder = scene.CreateObject("CameraHolder", pivot.Transform);
         holder.Transform.LocalPosition = new Vector3(0f, 0.6f, -5f);
@@ -118,7 +118,7 @@ public static class HeroRig
         cam.Transform.LocalRotation = Platform.Mathematics.Rotation.Euler(8f, 0f, 0f);
         cam.AddComponent(new PlatformCamera { FieldOfView = 60f });
         root.AddComponent(new RotateCamera { RotationSpeed = 9f, OriginTransform = root.Transform });
-        rig.cameraStates.Add(new CameraState { id = "Swing", cameraZ = -7f, useDefualtFov = false, cameraFov = 70f, pivotPosition = new Vector3(0, 0.5f, 0) });
+        rig.cameraStates.Add(new CameraState { id = "Swing", cameraZ = -6f, cameraFov = 68f, pivotPosition = new Vector3(0, 0.5f, 0) });
         return rig;
     }
 
