@@ -55,7 +55,7 @@ internal sealed class HouseAdPainter
         _text.Draw(content.Tagline, textX, r.Y + 32f * k, 13f * k, s_white);
         Rlgl.DrawRenderBatchActive();
         Raylib.EndScissorMode();
-        Badge("Ad", r.X + r.Width - 24f * k, r.Y + 3f * k, k);
+        Badge("Ad", art.X + 2f * k, art.Y + 2f * k, k, 9f);
     }
 
     private void DrawCard(ShownAd ad, Rectangle r, float k)
@@ -83,7 +83,7 @@ internal sealed class HouseAdPainter
         var action = new Rectangle(r.X + pad, r.Y + r.Height - pad - actionHeight, r.Width - 2f * pad, actionHeight);
         Raylib.DrawRectangleRounded(action, 0.5f, 8, accent);
         _text.DrawCentred(content.Action, action.X + action.Width * 0.5f, action.Y + action.Height * 0.5f, actionHeight * 0.48f, ToColor(content.Background));
-        Badge(ad.Kind == AdKind.Native ? "Sponsored" : "Ad", art.X + 6f * k, art.Y + 6f * k, k);
+        Badge(ad.Kind == AdKind.Native ? "Sponsored" : "Ad", art.X + 10f * k, art.Y + 6f * k, k);
     }
 
     private void DrawFullScreen(ShownAd ad, Rectangle r, float k, float screenWidth, float screenHeight)
@@ -153,7 +153,6 @@ internal sealed class HouseAdPainter
     {
         var extent = _text.Measure(label, size * k);
         float padX = 5f * k, padY = 2f * k;
-        if (label.Length <= 2) x -= extent.X; // short badges sit in a corner, measured from the right
         Raylib.DrawRectangleRounded(new Rectangle(x - padX, y, extent.X + 2f * padX, extent.Y + 2f * padY), 0.4f, 6, new RlColor(0, 0, 0, 150));
         _text.Draw(label, x, y + padY, size * k, s_white);
     }
