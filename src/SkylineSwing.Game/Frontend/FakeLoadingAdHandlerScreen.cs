@@ -21,6 +21,8 @@ public static class FakeLoadingAdHandlerScreen
         // Hidden before its handler is added: showing it is what opens the screen.
         root.SetActive(false);
         root.AddComponent(new Canvas { SortOrder = sortOrder });
+        // The backdrop covers the whole screen, and the children are placed from its top edge.
+        root.AddComponent<RectTransform>().Stretch();
         root.AddComponent(new Image { Color = new Color(0.03f, 0.05f, 0.1f, 1f), RaycastTarget = true });
 
         Element(scene, "Title", root.Transform, new Vector2(0f, 78f), new Vector2(900f, 64f))

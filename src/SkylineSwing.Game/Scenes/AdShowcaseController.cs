@@ -35,7 +35,12 @@ public sealed class AdShowcaseController : Component
 
     public void ShowRewarded() => VAVodEdurevu.Instance?.ShowRewarded();
 
-    public void OpenLoadingScreen() => loadingScreen?.SetActive(true);
+    /// <summary>Opens the loading-ad screen, taking the test screen's own native ad down first as a screen change would.</summary>
+    public void OpenLoadingScreen()
+    {
+        VAVodEdurevu.Instance?.HideNativeAds(NativeIndex);
+        loadingScreen?.SetActive(true);
+    }
 
     public void ShowToast() => GameServices.Notifications.Schedule(new NotificationRequest
     {
