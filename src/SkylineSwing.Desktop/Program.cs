@@ -3,6 +3,8 @@ using SkylineSwing.Desktop.CommandLine;
 using SkylineSwing.Desktop.Devices;
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Desktop.Headless;
+using SkylineSwing.Desktop.Rendering.Overlays;
+using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
@@ -90,6 +92,7 @@ internal static class Program
             Seed = options.Seed ?? 1,
             DataFolder = dataFolder,
             LogSinks = sinks,
+            NoAds = options.NoAds,
         };
         var report = runner.Run(cancel);
         stdout.WriteLine(report.Summary());
@@ -122,7 +125,15 @@ internal static class Program
             Audio = audio,
             Error = stderr,
             Prepare = engine => SettingsService.For(engine).Load(),
+            Overlay = engine => ServicesOverlay.Install(engine, ServiceSettings(engine, options.NoAds)),
         });
+    }
+
+    /// <summary>The data folder's services.json, with <c>--no-ads</c> hiding the house ads whatever the file says.</summary>
+    internal static DesktopServiceSettings ServiceSettings(Engine engine, bool noAds)
+    {
+        var settings = DesktopServiceSettings.Load(engine.DataFolder.Path, engine.Log);
+        return noAds ? settings with { ShowHouseAds = false } : settings;
     }
 
     private static int UsageError(TextWriter stderr, string message)

@@ -30,5 +30,8 @@ internal sealed record CommandLineOptions
     /// <summary>After how many frames the screenshot is taken.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Hides the house ads; the game's ad requests and their events still happen.</summary>
+    public bool NoAds { get; init; }
+
     public float SecondsOrDefault => Seconds ?? DefaultSeconds;
 }

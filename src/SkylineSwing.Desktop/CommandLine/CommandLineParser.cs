@@ -8,7 +8,7 @@ internal static class CommandLineParser
     /// <summary>The longest run the command line accepts, seconds; a typo such as 1e9 should not run for decades.</summary>
     public const float MaxSeconds = 86_400f;
 
-    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--screenshot", "--frames", "--help"];
+    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--screenshot", "--frames", "--no-ads", "--help"];
 
     public const string Usage = """
         Skyline Swing: a robot hero swings through a city.
@@ -32,6 +32,8 @@ internal static class CommandLineParser
                             game time, warnings, errors and where each object ended up.
           --seed N          Seed the game's random numbers with the whole number N (default 1);
                             two runs with the same seed end the same way.
+          --no-ads          Hide the house ads (the game still makes its ad requests, which go
+                            to ad-requests.jsonl in the data folder); services.json can too.
           --help, -h        Show this text.
 
         In the window: WASD or the left stick move, Space jumps, Left Shift runs and swings,
@@ -77,6 +79,10 @@ internal static class CommandLineParser
                 case "--headless":
                     NoValue(name, inlineValue);
                     options = options with { Headless = true };
+                    break;
+                case "--no-ads":
+                    NoValue(name, inlineValue);
+                    options = options with { NoAds = true };
                     break;
                 case "--seconds":
                     options = options with { Seconds = ParseSeconds(Value(args, ref i, name, inlineValue, "S")) };

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using SkylineSwing.Desktop.Services;
+using SkylineSwing.Game.Services;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Hosting;
@@ -24,6 +25,9 @@ internal sealed class HeadlessRunner
     public required DataFolder DataFolder { get; init; }
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
+    /// <summary>Hides the house ads, as <c>--no-ads</c> does; the requests and events still happen.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>Frames the run takes: as many as <see cref="Seconds"/> of real time on the fixed clock.</summary>
     public long FrameBudget => (long)Math.Ceiling(Seconds / (double)FrameSeconds - 1e-4);
 
@@ -39,6 +43,10 @@ internal sealed class HeadlessRunner
         { FrameTime = FrameSeconds };
         var engine = host.Engine;
         engine.Application.Browser = new HeadlessBrowser(engine.Log);
+        // Nobody can press close here: full-screen ads hold the game until their countdown ends, then close themselves.
+        using var services = DesktopServices.Create(engine, Program.ServiceSettings(engine, NoAds), headless: true,
+            placeholders: new CanvasPlaceholderLocator());
+        GameServices.Install(engine, services.Services);
 
         var clock = Stopwatch.StartNew();
         long frames = 0;
@@ -48,7 +56,8 @@ internal sealed class HeadlessRunner
             engine.Log.Info($"Running scene '{SceneName}' headless for {Seconds} s with seed {Seed}");
             while (frames < FrameBudget && !engine.Application.QuitRequested && !cancel.IsCancellationRequested)
             {
-                host.Step();
+                services.Update(FrameSeconds);
+                if (!services.HoldsGame) host.Step();
                 frames++;
             }
         }

@@ -6,9 +6,13 @@ public sealed partial class GameWindow
 {
     private const float FirstFrameTime = 1f / 60f;
 
+    // The cursor the game had captured, given back to the player while an overlay holds the game.
+    private bool _cursorReleased;
+
     /// <summary>
-    /// Runs one frame: F11, the screen size, the devices, the engine's frame on the real clock, the sound, then the
-    /// scene and the UI. With <paramref name="capture"/> it returns a copy of the finished picture.
+    /// Runs one frame: F11, the screen size, the overlay on real time, then, unless the overlay holds the game, the
+    /// devices and the engine's frame; the sound, then the scene, the UI and the overlay. With
+    /// <paramref name="capture"/> it returns a copy of the finished picture.
     /// </summary>
     public Screenshot? Frame(bool capture = false)
     {
@@ -16,8 +20,31 @@ public sealed partial class GameWindow
         SyncScreenSize();
         // raylib measures the previous frame, including the wait for the frame rate cap.
         float delta = FixedFrameTime ?? (FrameCount == 0 ? FirstFrameTime : Raylib.GetFrameTime());
-        _options.Input?.Sample(Engine);
-        Engine.Frame(delta);
+        var overlay = _overlay;
+        overlay?.Update(delta);
+        if (overlay is { HoldsGame: true })
+        {
+            // Held like an app behind a full-screen ad: the game's frame does not run and the mouse is the ad's.
+            if (Raylib.IsCursorHidden())
+            {
+                Raylib.EnableCursor();
+                _cursorReleased = true;
+            }
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) overlay.Press(Raylib.GetMousePosition(), Engine.Screen.Width, Engine.Screen.Height);
+        }
+        else
+        {
+            if (_cursorReleased)
+            {
+                Raylib.DisableCursor();
+                _cursorReleased = false;
+            }
+            // Banners and native ads take a click too; the game still sees it, as a tap beside a phone's banner would be.
+            if (overlay is not null && Raylib.IsMouseButtonPressed(MouseButton.Left) && !Raylib.IsCursorHidden())
+                overlay.Press(Raylib.GetMousePosition(), Engine.Screen.Width, Engine.Screen.Height);
+            _options.Input?.Sample(Engine);
+            Engine.Frame(delta);
+        }
         _options.Audio?.Update(Engine);
 
         Raylib.BeginDrawing();
@@ -25,6 +52,7 @@ public sealed partial class GameWindow
         var scene = Engine.ActiveScene;
         _scene.Draw(scene, Engine.Screen.Width, Engine.Screen.Height, (float)Engine.Time.GameTime);
         _ui.Draw(scene);
+        overlay?.Draw(Engine.Screen.Width, Engine.Screen.Height);
         Screenshot? shot = null;
         if (capture)
         {

@@ -16,6 +16,7 @@ public sealed partial class GameWindow : IDisposable
     private readonly WindowHostOptions _options;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private IFrameOverlay? _overlay;
     private bool _disposed;
     private int _windowedWidth, _windowedHeight;
 
@@ -43,6 +44,9 @@ public sealed partial class GameWindow : IDisposable
 
     /// <summary>Whether the UI text is drawn with the shipped TTF (false only when the font file is missing).</summary>
     public bool HasTrueTypeFont => _ui.Font.IsTrueType;
+
+    /// <summary>The overlay the options made, if any.</summary>
+    public IFrameOverlay? Overlay => _overlay;
 
     /// <summary>
     /// Opens the window and loads the first scene. Throws <see cref="WindowUnavailableException"/> when there is no
@@ -74,6 +78,8 @@ public sealed partial class GameWindow : IDisposable
             var engine = new Engine(options.Engine);
             options.Prepare?.Invoke(engine);
             window = new GameWindow(options, engine);
+            // Before the first scene: its objects may ask the overlay's services for ads in their first frame.
+            window._overlay = options.Overlay?.Invoke(engine);
             if (options.Fullscreen) window.ToggleFullscreen();
             window.SyncScreenSize();
             engine.SceneManager.LoadNow(scene);
@@ -130,6 +136,7 @@ public sealed partial class GameWindow : IDisposable
         _disposed = true;
         // Sound first: the audio device may hold buffers that outlive the window otherwise.
         _options.Audio?.Dispose();
+        _overlay?.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();

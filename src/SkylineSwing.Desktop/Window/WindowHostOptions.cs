@@ -41,4 +41,7 @@ public sealed class WindowHostOptions
 
     /// <summary>Runs once on the new engine before the first scene loads (the executable loads the settings here).</summary>
     public Action<Platform.Engine>? Prepare { get; init; }
+
+    /// <summary>Makes the overlay of the run (the executable's outside services) once the engine is prepared; the window disposes it.</summary>
+    public Func<Platform.Engine, IFrameOverlay>? Overlay { get; init; }
 }

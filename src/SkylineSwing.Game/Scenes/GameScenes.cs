@@ -17,5 +17,6 @@ public static class GameScenes
     public static SceneList Create() => new SceneList()
         .Add(SandboxScene.Name, SandboxScene.Build)
         .Add(ShowcaseScene.Definition)
-        .Add(TrainingGroundScene.Name, TrainingGroundScene.Build);
+        .Add(TrainingGroundScene.Name, TrainingGroundScene.Build)
+        .Add(AdShowcaseScene.Definition);
 }
