@@ -18,10 +18,7 @@ internal sealed class StaticBatches : IDisposable
 
     private readonly List<Batch> _batches = new();
     private readonly List<MeshRenderer> _gather = new();
-    private readonly List<Vector3> _vertices = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<int> _indices = new();
+    private readonly MeshBuilder _merged = new();
     private PresentationRegistry? _source;
     private int _version = -1;
 
@@ -77,48 +74,29 @@ internal sealed class StaticBatches : IDisposable
         {
             var renderer = _gather[item.Index];
             var mesh = renderer.Mesh!;
-            if (_vertices.Count > 0 && _vertices.Count + mesh.Vertices.Length > MeshUpload.MaxIndexedVertices)
+            if (_merged.VertexCount > 0 && _merged.VertexCount + mesh.Vertices.Length > MeshUpload.MaxIndexedVertices)
             {
                 Flush(material, bounds);
                 bounds = default;
             }
             var world = renderer.Transform.LocalToWorldMatrix;
             var rendererBounds = mesh.Bounds.Transformed(world);
-            bounds = _vertices.Count == 0 ? rendererBounds : bounds.Encapsulate(rendererBounds);
-            Append(mesh, world);
+            bounds = _merged.VertexCount == 0 ? rendererBounds : bounds.Encapsulate(rendererBounds);
+            _merged.Add(mesh, world);
         }
-        if (_vertices.Count > 0) Flush(material, bounds);
-    }
-
-    private void Append(Platform.Rendering.Mesh mesh, Matrix4x4 world)
-    {
-        int offset = _vertices.Count;
-        Matrix4x4.Invert(world, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        for (int v = 0; v < mesh.Vertices.Length; v++)
-        {
-            _vertices.Add(Vector3.Transform(mesh.Vertices[v], world));
-            var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
-            _normals.Add(n.LengthSquared() > 0f ? Vector3.Normalize(n) : n);
-            _uvs.Add(mesh.Uvs[v]);
-        }
-        foreach (int index in mesh.Indices) _indices.Add(index + offset);
+        if (_merged.VertexCount > 0) Flush(material, bounds);
     }
 
     private void Flush(ModelMaterial? material, Bounds bounds)
     {
-        var gpu = MeshUpload.Upload(
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_normals),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uvs),
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices));
-        _batches.Add(new Batch(material, gpu, bounds, _indices.Count / 3));
+        var gpu = MeshUpload.Upload(_merged.Vertices, _merged.Normals, _merged.Uvs, _merged.Indices);
+        _batches.Add(new Batch(material, gpu, bounds, _merged.IndexCount / 3));
         Clear();
     }
 
     private void Clear()
     {
-        _vertices.Clear(); _normals.Clear(); _uvs.Clear(); _indices.Clear();
+        _merged.Clear();
     }
 
     private void Release()

@@ -12,6 +12,23 @@ public sealed class MeshBuilder
 
     public int VertexCount => _vertices.Count;
 
+    public int IndexCount => _indices.Count;
+
+    /// <summary>The data built so far, valid until the next change; hosts upload it without copying.</summary>
+    public ReadOnlySpan<Vector3> Vertices => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_vertices);
+    public ReadOnlySpan<Vector3> Normals => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_normals);
+    public ReadOnlySpan<Vector2> Uvs => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_uvs);
+    public ReadOnlySpan<int> Indices => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_indices);
+
+    /// <summary>Empties the builder, keeping its buffers for the next mesh.</summary>
+    public void Clear()
+    {
+        _vertices.Clear();
+        _normals.Clear();
+        _uvs.Clear();
+        _indices.Clear();
+    }
+
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         _vertices.Add(position);

@@ -35,7 +35,7 @@ internal static class TestDisplay
             string xvfb = FindXvfb() ?? throw new InvalidOperationException(SkipReason);
             for (int number = 97; number < 140; number++)
             {
-                if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+                if (!ClearIfStale(number)) continue;
                 var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
                 {
                     RedirectStandardError = true,
@@ -65,14 +65,40 @@ internal static class TestDisplay
         }
     }
 
+    /// <summary>
+    /// True when display <paramref name="number"/> is free: no lock, or a lock left by a server that is gone (a killed
+    /// run never removes its lock, and enough of them would use up every display).
+    /// </summary>
+    private static bool ClearIfStale(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock", socket = $"/tmp/.X11-unix/X{number}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket) || TryDelete(socket);
+        if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return false;
+        return TryDelete(lockFile) && (!File.Exists(socket) || TryDelete(socket));
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try { File.Delete(path); return true; }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     private static void Stop()
     {
         var process = s_xvfb;
         s_xvfb = null;
         if (process is null) return;
-        try { if (!process.HasExited) process.Kill(); } catch (InvalidOperationException) { }
+        try
+        {
+            // A terminate signal lets Xvfb remove its lock and socket; a kill would leave them behind.
+            if (!process.HasExited && SendSignal(process.Id, 15) == 0 && !process.WaitForExit(2000)) process.Kill();
+        }
+        catch (InvalidOperationException) { }
         process.Dispose();
     }
+
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int SendSignal(int pid, int signal);
 
     private static string? FindXvfb()
     {
