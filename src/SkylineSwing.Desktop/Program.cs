@@ -115,8 +115,13 @@ internal static class Program
     private static int RunWindow(CommandLineOptions options, SceneList scenes, string sceneName, DataFolder dataFolder, List<ILogSink> sinks, TextWriter stderr)
     {
         using var audio = new RaylibAudioOutput();
+        // The window opens the way the settings left it; the engine reads the same file again (and logs what is bad).
+        var saved = SettingsFile.Load(dataFolder.File(SettingsFile.FileName), new Log());
         return WindowHost.Run(new WindowHostOptions
         {
+            Width = saved.WindowWidth,
+            Height = saved.WindowHeight,
+            Fullscreen = saved.WindowMode != WindowMode.Windowed,
             Engine = new EngineOptions { Scenes = scenes, DataFolder = dataFolder, RandomSeed = options.Seed ?? 1, LogSinks = sinks },
             SceneName = sceneName,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),

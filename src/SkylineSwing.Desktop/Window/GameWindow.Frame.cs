@@ -9,6 +9,20 @@ public sealed partial class GameWindow
     // The cursor the game had captured, given back to the player while an overlay holds the game.
     private bool _cursorReleased;
 
+    private int _settingsVersion = -1;
+
+    // A change of window mode in the settings (the settings panel's button) takes effect at the next frame.
+    private void FollowWindowSettings()
+    {
+        var settings = Platform.Settings.SettingsService.For(Engine);
+        if (settings.Version == _settingsVersion) return;
+        bool first = _settingsVersion < 0;
+        _settingsVersion = settings.Version;
+        if (first) return; // the window opened with the saved mode already
+        bool wantFullscreen = settings.Current.WindowMode != Platform.Settings.WindowMode.Windowed;
+        if (wantFullscreen != Raylib.IsWindowFullscreen()) ToggleFullscreen();
+    }
+
     /// <summary>
     /// Runs one frame: F11, the screen size, the overlay on real time, then, unless the overlay holds the game, the
     /// devices and the engine's frame; the sound, then the scene, the UI and the overlay. With
@@ -17,6 +31,7 @@ public sealed partial class GameWindow
     public Screenshot? Frame(bool capture = false)
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        FollowWindowSettings();
         SyncScreenSize();
         // raylib measures the previous frame, including the wait for the frame rate cap.
         float delta = FixedFrameTime ?? (FrameCount == 0 ? FirstFrameTime : Raylib.GetFrameTime());
