@@ -10,6 +10,7 @@ public sealed partial class GameWindow
     private bool _cursorReleased;
 
     private int _settingsVersion = -1;
+    private int _targetFrameRate = -1;
 
     // A change of window mode in the settings (the settings panel's button) takes effect at the next frame.
     private void FollowWindowSettings()
@@ -32,6 +33,12 @@ public sealed partial class GameWindow
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         FollowWindowSettings();
+        int fps = Engine.Application.TargetFrameRate;
+        if (fps != _targetFrameRate && _options.TargetFrameRate != 0)
+        {
+            _targetFrameRate = fps;
+            Raylib.SetTargetFPS(Math.Max(0, fps));
+        }
         SyncScreenSize();
         // raylib measures the previous frame, including the wait for the frame rate cap.
         float delta = FixedFrameTime ?? (FrameCount == 0 ? FirstFrameTime : Raylib.GetFrameTime());

@@ -40,7 +40,8 @@ public static class WindowHost
         {
             try
             {
-                while (!window.CloseRequested)
+                // The game may quit on its own (an exit dialog); closing the window ends it too.
+                while (!window.CloseRequested && !window.Engine.Application.QuitRequested)
                 {
                     bool capture = options.ScreenshotPath is not null && window.FrameCount + 1 >= options.ScreenshotFrames;
                     var shot = window.Frame(capture);
@@ -54,6 +55,11 @@ public static class WindowHost
                 window.Engine.Log.Exception(error, "The window host stopped");
                 options.Error.WriteLine($"Skyline Swing stopped: {error.Message}");
                 return WindowExitCode.Failure;
+            }
+            finally
+            {
+                // Unsaved preferences are written however the run ends.
+                window.Engine.Shutdown();
             }
         }
         return WindowExitCode.Success;
