@@ -131,7 +131,14 @@ public class PointerDispatchTests
         _host.Step(); // read this frame, cleared after it
         _host.Step();
         Assert.Equal(0f, input.GetAxisRaw("Horizontal_Touch"));
-        _host.PointerUp(new Vector2(830, 390), pointerId: 2);
+
+        var settings = SkylineSwing.Platform.Settings.SettingsService.For(_host.Engine).Current;
+        settings.LookSensitivity = 2f;
+        settings.InvertLook = true;
+        _host.PointerMove(new Vector2(840, 400), pointerId: 2);
+        Assert.Equal(20f, input.GetAxisRaw("Horizontal_Touch"));
+        Assert.Equal(20f, input.GetAxisRaw("Vertical_Touch")); // 10 px down, inverted, twice as sensitive
+        _host.PointerUp(new Vector2(840, 400), pointerId: 2);
     }
 
     [Fact]

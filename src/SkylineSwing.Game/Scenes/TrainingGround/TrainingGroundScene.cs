@@ -1,6 +1,8 @@
 using System.Numerics;
 using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Content.Audio;
 using SkylineSwing.Game.Player;
+using SkylineSwing.Platform.Audio;
 using SkylineSwing.Platform.Characters;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Mathematics;
@@ -63,6 +65,9 @@ public static class TrainingGroundScene
 
         HeroRig.Build(scene, Vector3.Zero);
         TrainingHud.Build(scene);
+
+        var music = scene.CreateObject("Music");
+        music.AddComponent(new AudioSource { Clip = GameSounds.MusicLoop, Loop = true, PlayOnAwake = true, Category = AudioCategory.Music, Volume = 0.6f });
     }
 
     private static void BuildStreet(Scene scene, Material[] towers, Material walkway)

@@ -4,8 +4,8 @@ using SkylineSwing.Platform.Core;
 namespace SkylineSwing.Platform.UI.Controls;
 
 /// <summary>
-/// The look pad: a finger dragged over it publishes the drag of the current frame in screen pixels (X right, Y up)
-/// to two axes of the on-screen control layer; the axes read 0 in frames without movement.
+/// The look pad: a finger dragged over it publishes the drag of the current frame in screen pixels (X right, Y up),
+/// scaled by the look sensitivity, to two axes of the on-screen control layer; the axes read 0 in frames without movement.
 /// </summary>
 public sealed class TouchPad : Component, IDragHandler, IPointerUpHandler, ILateUpdate
 {
@@ -29,10 +29,13 @@ public sealed class TouchPad : Component, IDragHandler, IPointerUpHandler, ILate
         _frameDrag = Vector2.Zero;
     }
 
+    // Look sensitivity and invert look apply to a finger as they do to the mouse and the right stick.
     private void Publish(Vector2 drag)
     {
-        Engine.Input.Virtual.SetAxis(HorizontalAxis, drag.X, clamp: false);
-        Engine.Input.Virtual.SetAxis(VerticalAxis, drag.Y, clamp: false);
+        var settings = Settings.SettingsService.For(Engine).Current;
+        float sensitivity = settings.LookSensitivity;
+        Engine.Input.Virtual.SetAxis(HorizontalAxis, drag.X * sensitivity, clamp: false);
+        Engine.Input.Virtual.SetAxis(VerticalAxis, drag.Y * (settings.InvertLook ? -sensitivity : sensitivity), clamp: false);
     }
 
     protected internal override void OnDisable()
