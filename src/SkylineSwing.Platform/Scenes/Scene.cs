@@ -149,31 +149,42 @@ public sealed partial class Scene
     }
 
     /// <summary>The first active object with this name, in hierarchy order.</summary>
-    public SceneObject? Find(string name, bool includeInactive = false) => FindObject(o => o.Name == name, includeInactive);
+    public SceneObject? Find(string name, bool includeInactive = false) => FindObject(name, byTag: false, includeInactive);
 
     /// <summary>The first active object with this tag, in hierarchy order.</summary>
-    public SceneObject? FindWithTag(string tag) => FindObject(o => o.CompareTag(tag), false);
+    public SceneObject? FindWithTag(string tag) => FindObject(tag, byTag: true, includeInactive: false);
 
-    public void FindAllWithTag(string tag, List<SceneObject> results) =>
-        Walk(o => { if (o.CompareTag(tag)) results.Add(o); });
+    /// <summary>Appends every active object with this tag, in hierarchy order.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> results)
+    {
+        for (int i = 0; i < _roots.Count; i++) CollectTagged(_roots[i], tag, results);
+    }
 
-    private SceneObject? FindObject(Func<SceneObject, bool> match, bool includeInactive)
+    private static void CollectTagged(SceneObject obj, string tag, List<SceneObject> results)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        if (obj.CompareTag(tag)) results.Add(obj);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) CollectTagged(obj.Transform.GetChild(i).Object, tag, results);
+    }
+
+    // Names and tags are matched without a delegate so game code may look things up every frame.
+    private SceneObject? FindObject(string key, bool byTag, bool includeInactive)
     {
         for (int i = 0; i < _roots.Count; i++)
         {
-            var found = FindFrom(_roots[i], match, includeInactive);
+            var found = FindFrom(_roots[i], key, byTag, includeInactive);
             if (found is not null) return found;
         }
         return null;
     }
 
-    private static SceneObject? FindFrom(SceneObject obj, Func<SceneObject, bool> match, bool includeInactive)
+    private static SceneObject? FindFrom(SceneObject obj, string key, bool byTag, bool includeInactive)
     {
         if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) return null;
-        if (match(obj)) return obj;
+        if (byTag ? obj.CompareTag(key) : obj.Name == key) return obj;
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            var found = FindFrom(obj.Transform.GetChild(i).Object, match, includeInactive);
+            var found = FindFrom(obj.Transform.GetChild(i).Object, key, byTag, includeInactive);
             if (found is not null) return found;
         }
         return null;
