@@ -82,7 +82,7 @@ internal static class Program
         var sinks = new List<ILogSink> { console };
         if (file is not null) sinks.Add(file);
 
-        if (window) return RunWindow(options, scenes, sceneName, dataFolder, sinks, stderr);
+        if (window) return RunWindow(options, scenes, sceneName, dataFolder, sinks, stderr, environment);
 
         var runner = new HeadlessRunner
         {
@@ -112,8 +112,15 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLineOptions options, SceneList scenes, string sceneName, DataFolder dataFolder, List<ILogSink> sinks, TextWriter stderr)
+    private static int RunWindow(CommandLineOptions options, SceneList scenes, string sceneName, DataFolder dataFolder, List<ILogSink> sinks,
+        TextWriter stderr, Func<string, string?> environment)
     {
+        // Said before the sound device is opened, so the message is not buried under the audio library's complaints.
+        if (DisplayCheck.MissingDisplay(environment) is { } missing)
+        {
+            stderr.WriteLine(missing);
+            return WindowExitCode.NoDisplay;
+        }
         using var audio = new RaylibAudioOutput();
         // The window opens the way the settings left it; the engine reads the same file again (and logs what is bad).
         var saved = SettingsFile.Load(dataFolder.File(SettingsFile.FileName), new Log());

@@ -42,6 +42,16 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void WithoutADisplayTheWindowRunSaysHowToGetOneAndExitsWithThree()
+    {
+        var run = ProgramRun.Start(["--data-dir", _folder.Path], new Dictionary<string, string>());
+
+        Assert.Equal(3, run.ExitCode);
+        Assert.Contains("xvfb-run", run.Stderr);
+        Assert.Contains("--headless", run.Stderr);
+    }
+
+    [Fact]
     public void AReportThatCannotBeWrittenNamesTheOptionAndExitsWithOne()
     {
         Directory.CreateDirectory(_folder.File("taken"));
