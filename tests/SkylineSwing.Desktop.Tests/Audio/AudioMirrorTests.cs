@@ -4,6 +4,7 @@ using SkylineSwing.Platform.Hosting;
 
 namespace SkylineSwing.Desktop.Tests.Audio;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AudioMirrorTests
 {
     /// <summary>A sound device that remembers what it was told, with voices that run until told otherwise or "ended".</summary>

@@ -6,6 +6,7 @@ using static SkylineSwing.Platform.Settings.InputControl;
 
 namespace SkylineSwing.Desktop.Tests.Devices;
 
+[Collection(AllocationCollection.Name)]
 public sealed class InputMapperTests : IDisposable
 {
     private readonly MapperRig _rig = new();
