@@ -61,9 +61,9 @@ public static class HeroAnimatorController
 
         var punches = new[]
         {
-            c.AddState("Punch1", RobotClips.Punch("Punch1", HumanBone.RightUpperArm, HumanBone.RightLowerArm, 25f)),
-            c.AddState("Punch2", RobotClips.Punch("Punch2", HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, -25f)),
-            c.AddState("Punch3", RobotClips.Punch("Punch3", HumanBone.RightUpperArm, HumanBone.RightLowerArm, 40f)),
+            c.AddState("Punch1", RobotClips.Punch("Punch1", HumanBone.RightUpperArm, HumanBone.RightLowerArm, -12f)),
+            c.AddState("Punch2", RobotClips.Punch("Punch2", HumanBone.LeftUpperArm, HumanBone.LeftLowerArm, 12f)),
+            c.AddState("Punch3", RobotClips.Punch("Punch3", HumanBone.RightUpperArm, HumanBone.RightLowerArm, -20f)),
         };
         var webShot = c.AddState("WebShot", RobotClips.WebShot());
         foreach (var s in punches) s.Tag = CombatTag;
