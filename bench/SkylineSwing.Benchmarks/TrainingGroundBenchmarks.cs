@@ -1,0 +1,44 @@
+using BenchmarkDotNet.Attributes;
+using SkylineSwing.Game.Scenes;
+using SkylineSwing.Game.Scenes.TrainingGround;
+using SkylineSwing.Platform;
+using SkylineSwing.Platform.Hosting;
+using SkylineSwing.Platform.Storage;
+
+namespace SkylineSwing.Benchmarks;
+
+/// <summary>
+/// The training ground as a full level: a physics-step frame (one 0.02 s step with every component's per-step and
+/// per-frame work, the animator and the triggers) while the hero runs down the street, and the scene's load time.
+/// </summary>
+[MemoryDiagnoser]
+public class TrainingGroundBenchmarks
+{
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = Load();
+        _host.FrameTime = 0.02f;
+        _host.SetAxis("Vertical", 1f);
+        _host.Step(200);
+    }
+
+    private static HeadlessHost Load()
+    {
+        var host = new HeadlessHost(new EngineOptions
+        {
+            Scenes = GameScenes.Create(),
+            DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-bench-").FullName),
+        });
+        host.Load(TrainingGroundScene.Name);
+        return host;
+    }
+
+    [Benchmark(Description = "training ground frame with one physics step, hero running")]
+    public void Frame() => _host.Step();
+
+    [Benchmark(Description = "training ground scene load")]
+    public HeadlessHost SceneLoad() => Load();
+}
