@@ -48,6 +48,14 @@ internal sealed unsafe class GpuProgram : IDisposable
 
     public void Set(int location, Platform.Rendering.Color value) => Set(location, new Vector3(value.R, value.G, value.B));
 
+    /// <summary>The camera position and the scene's linear fog, which every lit surface program reads the same way.</summary>
+    public void SetViewAndFog(int viewPosition, int fogColor, int fogParams, Vector3 cameraPosition, Platform.Rendering.RenderSettings settings)
+    {
+        Set(viewPosition, cameraPosition);
+        Set(fogColor, settings.FogColor);
+        Set(fogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f));
+    }
+
     public void Dispose()
     {
         // The material's maps belong to raylib; its shader is ours and unloaded here, so only free the maps array.

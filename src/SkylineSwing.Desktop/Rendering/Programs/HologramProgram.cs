@@ -32,9 +32,7 @@ internal sealed class HologramProgram : IDisposable
 
     public void SetFrame(in ViewSetup view, RenderSettings settings, float time)
     {
-        Program.Set(_viewPosition, view.Position);
-        Program.Set(_fogColor, settings.FogColor);
-        Program.Set(_fogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f));
+        Program.SetViewAndFog(_viewPosition, _fogColor, _fogParams, view.Position, settings);
         Program.Set(_time, time);
     }
 

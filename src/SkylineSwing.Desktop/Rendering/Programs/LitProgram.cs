@@ -28,9 +28,7 @@ internal sealed class LitProgram : IDisposable
         Program.Set(_sunDirection, sunDirection);
         Program.Set(_sunColor, sunColor);
         Program.Set(_ambient, settings.AmbientColor);
-        Program.Set(_viewPosition, view.Position);
-        Program.Set(_fogColor, settings.FogColor);
-        Program.Set(_fogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f));
+        Program.SetViewAndFog(_viewPosition, _fogColor, _fogParams, view.Position, settings);
     }
 
     public void SetSurface(Material? material)
