@@ -5,6 +5,9 @@ using SkylineSwing.Desktop.Window;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Desktop.Rendering.Overlays;
 using SkylineSwing.Desktop.Services;
+using System.Runtime.InteropServices;
+using SkylineSwing.Desktop.Hosting;
+using SkylineSwing.Game;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
@@ -23,12 +26,16 @@ internal static class Program
     private static int Main(string[] args)
     {
         using var cancel = new CancellationTokenSource();
-        // Ctrl+C ends the run the normal way, so preferences are still saved and the report is still written.
-        Console.CancelKeyPress += (_, e) =>
+        // Ctrl+C, a terminate signal (a process manager) and a hang-up (logging out) end the run the normal way, as
+        // closing the window does: preferences and settings are saved and the report is still written.
+        void Stop(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             cancel.Cancel();
-        };
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
         return Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable, cancel.Token);
     }
 
@@ -50,7 +57,7 @@ internal static class Program
             return 0;
         }
 
-        var scenes = GameScenes.Create();
+        var scenes = GameDefinition.Scenes;
         bool window = !options.Headless;
         string sceneName = options.Scene ?? (window ? GameScenes.Play : GameScenes.Default);
         if (scenes.IndexOf(sceneName) < 0)
@@ -67,7 +74,7 @@ internal static class Program
         if (options.Frames is not null && options.ScreenshotPath is null)
             return UsageError(stderr, "Option --frames goes with --screenshot FILE.");
 
-        var dataFolder = new DataFolder(options.DataDirectory, environment);
+        var dataFolder = GameDefinition.DataFolder(options.DataDirectory, environment);
         try
         {
             _ = dataFolder.Path;
@@ -82,18 +89,10 @@ internal static class Program
         var sinks = new List<ILogSink> { console };
         if (file is not null) sinks.Add(file);
 
-        if (window) return RunWindow(options, scenes, sceneName, dataFolder, sinks, stderr, environment);
+        var startup = new StartupOptions { DataFolder = dataFolder, Seed = options.Seed ?? 1, LogSinks = sinks, NoAds = options.NoAds };
+        if (window) return RunWindow(options, startup, sceneName, stderr, environment, cancel);
 
-        var runner = new HeadlessRunner
-        {
-            Scenes = scenes,
-            SceneName = sceneName,
-            Seconds = options.SecondsOrDefault,
-            Seed = options.Seed ?? 1,
-            DataFolder = dataFolder,
-            LogSinks = sinks,
-            NoAds = options.NoAds,
-        };
+        var runner = new HeadlessRunner { Startup = startup, SceneName = sceneName, Seconds = options.SecondsOrDefault };
         var report = runner.Run(cancel);
         stdout.WriteLine(report.Summary());
 
@@ -112,41 +111,19 @@ internal static class Program
         return 0;
     }
 
-    private static int RunWindow(CommandLineOptions options, SceneList scenes, string sceneName, DataFolder dataFolder, List<ILogSink> sinks,
-        TextWriter stderr, Func<string, string?> environment)
-    {
-        // Said before the sound device is opened, so the message is not buried under the audio library's complaints.
-        if (DisplayCheck.MissingDisplay(environment) is { } missing)
+    private static int RunWindow(CommandLineOptions options, StartupOptions startup, string sceneName, TextWriter stderr,
+        Func<string, string?> environment, CancellationToken cancel) =>
+        WindowHost.Run(new WindowHostOptions
         {
-            stderr.WriteLine(missing);
-            return WindowExitCode.NoDisplay;
-        }
-        using var audio = new RaylibAudioOutput();
-        // The window opens the way the settings left it; the engine reads the same file again (and logs what is bad).
-        var saved = SettingsFile.Load(dataFolder.File(SettingsFile.FileName), new Log());
-        return WindowHost.Run(new WindowHostOptions
-        {
-            Width = saved.WindowWidth,
-            Height = saved.WindowHeight,
-            Fullscreen = saved.WindowMode != WindowMode.Windowed,
-            Engine = new EngineOptions { Scenes = scenes, DataFolder = dataFolder, RandomSeed = options.Seed ?? 1, LogSinks = sinks },
+            Startup = startup,
             SceneName = sceneName,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             ScreenshotFrames = options.Frames ?? 60,
             Input = new RaylibInputDevices(),
-            Audio = audio,
+            Audio = () => new RaylibAudioOutput(),
             Error = stderr,
-            Prepare = engine => SettingsService.For(engine).Load(),
-            Overlay = engine => ServicesOverlay.Install(engine, ServiceSettings(engine, options.NoAds)),
-        });
-    }
-
-    /// <summary>The data folder's services.json, with <c>--no-ads</c> hiding the house ads whatever the file says.</summary>
-    internal static DesktopServiceSettings ServiceSettings(Engine engine, bool noAds)
-    {
-        var settings = DesktopServiceSettings.Load(engine.DataFolder.Path, engine.Log);
-        return noAds ? settings with { ShowHouseAds = false } : settings;
-    }
+            Stop = cancel,
+        }, environment);
 
     private static int UsageError(TextWriter stderr, string message)
     {
@@ -157,8 +134,9 @@ internal static class Program
 
     private static int DataFolderError(TextWriter stderr, CommandLineOptions options, Func<string, string?> environment, Exception error)
     {
+        string variable = GameDefinition.DataFolderVariable;
         string source = !string.IsNullOrWhiteSpace(options.DataDirectory) ? "given with --data-dir"
-            : !string.IsNullOrWhiteSpace(environment(DataFolder.EnvironmentVariable)) ? $"given in {DataFolder.EnvironmentVariable}"
+            : !string.IsNullOrWhiteSpace(environment(variable)) ? $"given in {variable}"
             : "the user's data folder";
         string path = SafeResolve(options, environment);
         stderr.WriteLine($"SkylineSwing: cannot use the data folder '{path}' ({source}): {error.Message}");
@@ -168,8 +146,8 @@ internal static class Program
 
     private static string SafeResolve(CommandLineOptions options, Func<string, string?> environment)
     {
-        try { return DataFolder.Resolve(options.DataDirectory, environment); }
-        catch (Exception) { return options.DataDirectory ?? environment(DataFolder.EnvironmentVariable) ?? "?"; }
+        try { return DataFolder.Resolve(options.DataDirectory, environment, GameDefinition.DataFolderName, GameDefinition.DataFolderVariable); }
+        catch (Exception) { return options.DataDirectory ?? environment(GameDefinition.DataFolderVariable) ?? "?"; }
     }
 
     private static TextWriterLogSink? OpenLogFile(DataFolder folder, TextWriter stderr)

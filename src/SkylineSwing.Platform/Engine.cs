@@ -26,8 +26,9 @@ public sealed partial class Engine
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Input = new InputSystem(Time);
         Random = new SeededRandom(options.RandomSeed);
-        DataFolder = options.DataFolder ?? new DataFolder();
-        Application = new ApplicationServices(Log, options.Browser);
+        DataFolder = options.DataFolder ?? new DataFolder(folderName: options.DataFolderName, variableName: options.DataFolderVariable);
+        Bindings = options.Bindings;
+        Application = new ApplicationServices(Log, options.Browser, options.ProductName, options.Identifier);
         UI = new UIInput(this);
         _preferences = new Lazy<PreferenceStore>(() => new PreferenceStore(DataFolder.File(PreferenceStore.FileName), Log));
         SceneManager = new SceneManager(this, options.Scenes ?? new SceneList());
@@ -49,6 +50,9 @@ public sealed partial class Engine
     public Scene ActiveScene => SceneManager.ActiveScene;
 
     public DataFolder DataFolder { get; }
+
+    /// <summary>The game's bindable actions, which the settings and the host's input mapper follow.</summary>
+    public BindingTable Bindings { get; }
 
     /// <summary>The preference store in the data folder, opened on first use.</summary>
     public PreferenceStore Preferences => _preferences.Value;

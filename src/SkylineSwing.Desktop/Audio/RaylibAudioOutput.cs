@@ -16,7 +16,11 @@ public sealed class RaylibAudioOutput : IAudioOutput
     /// <summary>Opens the default sound device (no window needed).</summary>
     public RaylibAudioOutput()
     {
+        AlsaMessages.Silence();
+        // The back end's warnings about each device it tried would bury the game's own one-line note.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
         if (IsReady) _mirror = new AudioMirror(new RaylibSoundDevice());
     }

@@ -29,33 +29,26 @@ public sealed partial class InputMapper
 
     private const float PressThreshold = 0.5f;
 
-    private static readonly string[] Actions = [.. InputActions.All];
-    private static readonly int MoveLeft = Index(InputActions.MoveLeft), MoveRight = Index(InputActions.MoveRight);
-    private static readonly int MoveForward = Index(InputActions.MoveForward), MoveBackward = Index(InputActions.MoveBackward);
-    private static readonly int LookLeft = Index(InputActions.LookLeft), LookRight = Index(InputActions.LookRight);
-    private static readonly int LookUp = Index(InputActions.LookUp), LookDown = Index(InputActions.LookDown);
-    private static readonly int Back = Index(InputActions.Back), MenuConfirm = Index(InputActions.MenuConfirm);
-    private static readonly int[] MenuDirections = [Index(InputActions.MenuUp), Index(InputActions.MenuDown), Index(InputActions.MenuLeft), Index(InputActions.MenuRight)];
-    private static readonly int[] MenuDx = [0, 0, -1, 1], MenuDy = [-1, 1, 0, 0];
-    private static readonly int[] VirtualButtons =
-    [
-        Index(InputActions.Jump), Index(InputActions.Fire3), Index(InputActions.Fire1),
-        Index(InputActions.Submit), Index(InputActions.Invisibility), Index(InputActions.SpeedyRun),
-    ];
-
     private readonly float[] _now = new float[DeviceSnapshot.ControlCount];
     private readonly float[] _before = new float[DeviceSnapshot.ControlCount];
-    private readonly InputControl[][] _bindings = new InputControl[Actions.Length][];
-    private readonly bool[] _held = new bool[Actions.Length];
-    private readonly bool[] _heldBefore = new bool[Actions.Length];
-    private readonly float[] _menuRepeat = new float[4];
+    private ActionDefinition[] _actions = [];
+    private InputControl[][] _bindings = [];
+    private bool[] _held = [], _heldBefore = [];
+    private float[] _menuRepeat = [];
+
+    // Each action's axis as an index into the per-axis arrays, or -1.
+    private int[] _axisOf = [];
+    private string[] _axes = [];
+    private ActionRole[] _axisRole = [];
+    private bool[] _axisOnDevice = [];
+    private MouseLook[] _axisMouse = [];
+    private float[] _axisValue = [], _axisBefore = [];
 
     private Engine? _engine;
     private SettingsService _settings = null!;
     private int _settingsVersion = -1;
     private bool _wasFocused = true;
     private bool _wasCaptured;
-    private float _moveX, _moveY, _lookX, _lookY;
 
     /// <summary>Publishes one frame of device state; call once per frame, before the engine's frame.</summary>
     public void Publish(Engine engine, DeviceSnapshot snapshot)
@@ -95,17 +88,56 @@ public sealed partial class InputMapper
         _settings = SettingsService.For(engine);
         _settingsVersion = -1;
         Array.Clear(_before);
-        Array.Clear(_held);
-        Array.Clear(_heldBefore);
+        BuildActionTable(engine.Bindings);
         ResetPointers();
-        _moveX = _moveY = _lookX = _lookY = 0f;
+    }
+
+    /// <summary>Sizes the per-action state after the game's table, and gathers the axes its actions push.</summary>
+    private void BuildActionTable(BindingTable table)
+    {
+        _actions = [.. table.Actions];
+        int n = _actions.Length;
+        _bindings = new InputControl[n][];
+        _held = new bool[n];
+        _heldBefore = new bool[n];
+        _menuRepeat = new float[n];
+        _axisOf = new int[n];
+        var axes = new List<string>();
+        var roles = new List<ActionRole>();
+        var onDevice = new List<bool>();
+        var mouse = new List<MouseLook>();
+        for (int i = 0; i < n; i++)
+        {
+            var action = _actions[i];
+            _bindings[i] = [];
+            _axisOf[i] = -1;
+            if (action.Role is not (ActionRole.MoveAxis or ActionRole.LookAxis)) continue;
+            int axis = axes.IndexOf(action.Axis!);
+            if (axis < 0)
+            {
+                axis = axes.Count;
+                axes.Add(action.Axis!);
+                roles.Add(action.Role);
+                onDevice.Add(false);
+                mouse.Add(MouseLook.None);
+            }
+            if (action.Mouse != MouseLook.None) mouse[axis] = action.Mouse;
+            if (action.AlsoOnDevice) onDevice[axis] = true;
+            _axisOf[i] = axis;
+        }
+        _axes = [.. axes];
+        _axisRole = [.. roles];
+        _axisOnDevice = [.. onDevice];
+        _axisMouse = [.. mouse];
+        _axisValue = new float[_axes.Length];
+        _axisBefore = new float[_axes.Length];
     }
 
     private void CompileBindings()
     {
         _settingsVersion = _settings.Version;
         var bindings = _settings.Current.Bindings;
-        for (int i = 0; i < Actions.Length; i++) _bindings[i] = [.. bindings.Get(Actions[i])];
+        for (int i = 0; i < _actions.Length; i++) _bindings[i] = [.. bindings.Get(_actions[i].Name)];
     }
 
     private void ReadControls(DeviceSnapshot snapshot)
@@ -162,65 +194,81 @@ public sealed partial class InputMapper
 
     private void PublishButtons(Engine engine)
     {
-        var virtualInput = engine.Input.Virtual;
-        for (int i = 0; i < VirtualButtons.Length; i++)
+        for (int a = 0; a < _actions.Length; a++)
         {
-            int a = VirtualButtons[i];
-            if (_held[a]) virtualInput.SetButton(Actions[a], true);
-            else if (_heldBefore[a]) virtualInput.SetButton(Actions[a], false);
+            if (_held[a] == _heldBefore[a] && !_held[a]) continue;
+            var role = _actions[a].Role;
+            if (role == ActionRole.Button)
+            {
+                if (_held[a]) engine.Input.Virtual.SetButton(_actions[a].Name, true);
+                else engine.Input.Virtual.SetButton(_actions[a].Name, false);
+            }
+            else if (role == ActionRole.Back)
+            {
+                engine.Input.Device.SetButton(InputSystem.BackButton, _held[a]);
+            }
         }
-        if (_held[Back]) engine.Input.Device.SetButton(InputSystem.BackButton, true);
-        else if (_heldBefore[Back]) engine.Input.Device.SetButton(InputSystem.BackButton, false);
     }
 
     private void PublishAxes(Engine engine, DeviceSnapshot snapshot, bool lookWithMouse)
     {
-        var virtualInput = engine.Input.Virtual;
-        float moveX = Math.Clamp(Strength(MoveRight) - Strength(MoveLeft), -1f, 1f);
-        float moveY = Math.Clamp(Strength(MoveForward) - Strength(MoveBackward), -1f, 1f);
-        if (moveX != 0f || _moveX != 0f)
+        Array.Clear(_axisValue);
+        for (int a = 0; a < _actions.Length; a++)
         {
-            virtualInput.SetAxis(InputActions.HorizontalAxis, moveX);
-            engine.Input.Device.SetAxis(InputActions.HorizontalAxis, moveX);
+            int axis = _axisOf[a];
+            if (axis >= 0) _axisValue[axis] += _actions[a].Direction.X * Strength(a);
         }
-        if (moveY != 0f || _moveY != 0f) virtualInput.SetAxis(InputActions.VerticalAxis, moveY);
-        _moveX = moveX;
-        _moveY = moveY;
 
+        var virtualInput = engine.Input.Virtual;
         var look = _settings.Current;
         float stickPixels = StickLookPixelsPerSecond * Math.Max(0f, snapshot.FrameSeconds);
-        float lookX = (Strength(LookRight) - Strength(LookLeft)) * stickPixels;
-        float lookY = (Strength(LookUp) - Strength(LookDown)) * stickPixels;
-        if (lookWithMouse)
+        for (int x = 0; x < _axes.Length; x++)
         {
-            lookX += snapshot.MouseDelta.X;
-            lookY -= snapshot.MouseDelta.Y; // the look pad's Y is up, the mouse's down
+            float value = _axisValue[x];
+            if (_axisRole[x] == ActionRole.MoveAxis)
+            {
+                value = Math.Clamp(value, -1f, 1f);
+                if (value != 0f || _axisBefore[x] != 0f)
+                {
+                    virtualInput.SetAxis(_axes[x], value);
+                    if (_axisOnDevice[x]) engine.Input.Device.SetAxis(_axes[x], value);
+                }
+            }
+            else
+            {
+                value *= stickPixels;
+                var mouse = _axisMouse[x];
+                if (lookWithMouse && mouse == MouseLook.Horizontal) value += snapshot.MouseDelta.X;
+                if (lookWithMouse && mouse == MouseLook.Vertical) value -= snapshot.MouseDelta.Y; // the look pad's Y is up, the mouse's down
+                value *= mouse == MouseLook.Vertical && look.InvertLook ? -look.LookSensitivity : look.LookSensitivity;
+                if (value != 0f || _axisBefore[x] != 0f) virtualInput.SetAxis(_axes[x], value, clamp: false);
+            }
+            _axisBefore[x] = value;
         }
-        lookX *= look.LookSensitivity;
-        lookY *= look.InvertLook ? -look.LookSensitivity : look.LookSensitivity;
-        if (lookX != 0f || _lookX != 0f) virtualInput.SetAxis(InputActions.LookHorizontalAxis, lookX, clamp: false);
-        if (lookY != 0f || _lookY != 0f) virtualInput.SetAxis(InputActions.LookVerticalAxis, lookY, clamp: false);
-        _lookX = lookX;
-        _lookY = lookY;
     }
 
     private void DriveMenus(Engine engine, float frameSeconds)
     {
-        for (int d = 0; d < MenuDirections.Length; d++)
+        for (int a = 0; a < _actions.Length; a++)
         {
-            int a = MenuDirections[d];
-            if (!_held[a]) { _menuRepeat[d] = 0f; continue; }
+            var action = _actions[a];
+            if (action.Role == ActionRole.MenuConfirm)
+            {
+                if (_held[a] && !_heldBefore[a]) engine.UI.SubmitSelected();
+                continue;
+            }
+            if (action.Role != ActionRole.MenuMove) continue;
+            if (!_held[a]) { _menuRepeat[a] = 0f; continue; }
             bool move;
-            if (!_heldBefore[a]) { move = true; _menuRepeat[d] = MenuRepeatDelay; }
+            if (!_heldBefore[a]) { move = true; _menuRepeat[a] = MenuRepeatDelay; }
             else
             {
-                _menuRepeat[d] -= frameSeconds;
-                move = _menuRepeat[d] <= 0f;
-                if (move) _menuRepeat[d] += MenuRepeatInterval;
+                _menuRepeat[a] -= frameSeconds;
+                move = _menuRepeat[a] <= 0f;
+                if (move) _menuRepeat[a] += MenuRepeatInterval;
             }
-            if (move) engine.UI.MoveSelection(MenuDx[d], MenuDy[d]);
+            if (move) engine.UI.MoveSelection(action.Direction.X, action.Direction.Y);
         }
-        if (_held[MenuConfirm] && !_heldBefore[MenuConfirm]) engine.UI.SubmitSelected();
     }
 
     private void LoseFocus(Engine engine, DeviceStatus status)
@@ -240,11 +288,4 @@ public sealed partial class InputMapper
     }
 
     private static readonly DeviceSnapshot FocusLostSnapshot = new();
-
-    private static int Index(string action)
-    {
-        for (int i = 0; i < InputActions.All.Count; i++)
-            if (InputActions.All[i] == action) return i;
-        throw new InvalidOperationException($"'{action}' is missing from the list of actions.");
-    }
 }

@@ -67,7 +67,7 @@ public sealed partial class GameWindow
             _options.Input?.Sample(Engine);
             Engine.Frame(delta);
         }
-        _options.Audio?.Update(Engine);
+        _audio?.Update(Engine);
 
         Raylib.BeginDrawing();
         Stats.BeginFrame();

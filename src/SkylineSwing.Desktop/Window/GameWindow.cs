@@ -1,6 +1,11 @@
 using Raylib_cs;
+using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Rendering;
+using SkylineSwing.Desktop.Rendering.Overlays;
+using SkylineSwing.Game;
 using SkylineSwing.Platform;
+using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.Settings;
 
 namespace SkylineSwing.Desktop.Window;
 
@@ -17,6 +22,8 @@ public sealed partial class GameWindow : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private IFrameOverlay? _overlay;
+    private IAudioOutput? _audio;
+    private GameStartup? _startup;
     private bool _disposed;
     private int _windowedWidth, _windowedHeight;
 
@@ -29,6 +36,9 @@ public sealed partial class GameWindow : IDisposable
     }
 
     public Engine Engine { get; }
+
+    /// <summary>The game's start-up the window opened with, or null for a bare engine.</summary>
+    public GameStartup? Startup => _startup;
 
     /// <summary>Draw calls and batching of the last drawn frame.</summary>
     public RenderStats Stats { get; } = new();
@@ -52,22 +62,42 @@ public sealed partial class GameWindow : IDisposable
     /// Opens the window and loads the first scene. Throws <see cref="WindowUnavailableException"/> when there is no
     /// display, and <see cref="ArgumentException"/> when the options name no scene that exists.
     /// </summary>
-    public static GameWindow Open(WindowHostOptions options)
+    public static GameWindow Open(WindowHostOptions options) => Open(options, Environment.GetEnvironmentVariable);
+
+    internal static GameWindow Open(WindowHostOptions options, Func<string, string?> environment)
     {
         string scene = ResolveScene(options) ?? throw new ArgumentException(OptionProblem(options));
-        if (DisplayCheck.MissingDisplay(Environment.GetEnvironmentVariable) is { } missing) throw new WindowUnavailableException(missing);
-        if (DisplayCheck.UnreachableX11Server(out nint probe) is { } unreachable) throw new WindowUnavailableException(unreachable);
+        // The one display check of a run, before any native call: the windowing library crashes instead of failing.
+        if (DisplayCheck.Problem(environment, out nint probe) is { } missing) throw new WindowUnavailableException(missing);
+
+        GameStartup? startup = null;
         try
         {
+            // The start-up comes first so that the window opens the way the saved settings left it.
+            startup = options.Startup is { } startupOptions ? GameStartup.Start(startupOptions with { Headless = false }) : null;
+            var engine = startup?.Engine ?? new Engine(options.Engine);
+            var saved = startup?.Settings;
+            int width = saved?.WindowWidth ?? options.Width, height = saved?.WindowHeight ?? options.Height;
+            bool fullscreen = saved is not null ? saved.WindowMode != WindowMode.Windowed : options.Fullscreen;
+
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), Title);
+            Raylib.InitWindow(Math.Max(160, width), Math.Max(120, height), engine.Application.ProductName);
+            DisplayCheck.ReleaseProbe(probe);
+            probe = 0;
+            if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.WindowFailed);
+            return Prepare(options, engine, startup, fullscreen, scene);
         }
-        finally
+        catch
         {
             DisplayCheck.ReleaseProbe(probe);
+            startup?.Dispose();
+            throw;
         }
-        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.WindowFailed);
+    }
+
+    private static GameWindow Prepare(WindowHostOptions options, Engine engine, GameStartup? startup, bool fullscreen, string scene)
+    {
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
@@ -75,12 +105,12 @@ public sealed partial class GameWindow : IDisposable
         GameWindow? window = null;
         try
         {
-            var engine = new Engine(options.Engine);
-            options.Prepare?.Invoke(engine);
-            window = new GameWindow(options, engine);
-            // Before the first scene: its objects may ask the overlay's services for ads in their first frame.
-            window._overlay = options.Overlay?.Invoke(engine);
-            if (options.Fullscreen) window.ToggleFullscreen();
+            window = new GameWindow(options, engine) { _startup = startup };
+            // Before the first scene: its objects may ask the services for ads in their first frame.
+            if (startup is not null) window._overlay = new ServicesOverlay(startup.Services);
+            // Opened after the window, so a missing display is said before the sound library has its say.
+            window._audio = options.Audio?.Invoke();
+            if (fullscreen) window.ToggleFullscreen();
             window.SyncScreenSize();
             engine.SceneManager.LoadNow(scene);
             return window;
@@ -96,7 +126,7 @@ public sealed partial class GameWindow : IDisposable
     /// <summary>The scene the options open, or null when they name none that exists.</summary>
     internal static string? ResolveScene(WindowHostOptions options)
     {
-        var list = options.Engine.Scenes;
+        var list = SceneList(options);
         if (list is null || list.Count == 0) return null;
         if (options.SceneName is null) return list[0].Name;
         return list.IndexOf(options.SceneName) >= 0 ? options.SceneName : null;
@@ -105,12 +135,15 @@ public sealed partial class GameWindow : IDisposable
     /// <summary>Why <see cref="ResolveScene"/> found nothing, naming the scenes there are.</summary>
     internal static string OptionProblem(WindowHostOptions options)
     {
-        var list = options.Engine.Scenes;
+        var list = SceneList(options);
         if (list is null || list.Count == 0) return "The build list has no scenes to open.";
         var names = new string[list.Count];
         for (int i = 0; i < list.Count; i++) names[i] = list[i].Name;
         return $"There is no scene named '{options.SceneName}'. Scenes: {string.Join(", ", names)}.";
     }
+
+    private static SceneList? SceneList(WindowHostOptions options) =>
+        options.Startup is { } startup ? startup.Scenes ?? GameDefinition.Scenes : options.Engine.Scenes;
 
     /// <summary>Switches between a window and fullscreen on the current monitor (F11 does this too).</summary>
     public void ToggleFullscreen()
@@ -135,8 +168,9 @@ public sealed partial class GameWindow : IDisposable
         if (_disposed) return;
         _disposed = true;
         // Sound first: the audio device may hold buffers that outlive the window otherwise.
-        _options.Audio?.Dispose();
+        _audio?.Dispose();
         _overlay?.Dispose();
+        _startup?.Dispose();
         _ui.Dispose();
         _scene.Dispose();
         Raylib.CloseWindow();

@@ -1,6 +1,6 @@
 namespace SkylineSwing.Desktop.Window;
 
-/// <summary>Runs the game in a window until the player closes it, or until the screenshot of a screenshot run is saved.</summary>
+/// <summary>Runs the game in a window until the player closes it, the game quits, the run is stopped, or a screenshot run's picture is saved.</summary>
 public static class WindowHost
 {
     /// <summary>Opens the window, runs the frame loop and returns the process exit code (see <see cref="WindowExitCode"/>).</summary>
@@ -18,17 +18,11 @@ public static class WindowHost
             options.Error.WriteLine($"A screenshot is taken after at least one frame, not {options.ScreenshotFrames}.");
             return WindowExitCode.BadOptions;
         }
-        // Checked before any native call: raylib would only log a warning and leave us with no window.
-        if (DisplayCheck.MissingDisplay(environment) is { } missing)
-        {
-            options.Error.WriteLine(missing);
-            return WindowExitCode.NoDisplay;
-        }
 
         GameWindow window;
         try
         {
-            window = GameWindow.Open(options);
+            window = GameWindow.Open(options, environment);
         }
         catch (WindowUnavailableException error)
         {
@@ -38,10 +32,11 @@ public static class WindowHost
 
         using (window)
         {
+            window.Engine.Log.Info($"{Hosting.GameStartup.RunningLine} '{window.Engine.ActiveScene.Name}' in a window");
             try
             {
-                // The game may quit on its own (an exit dialog); closing the window ends it too.
-                while (!window.CloseRequested && !window.Engine.Application.QuitRequested)
+                // The game may quit on its own (an exit dialog); closing the window or a terminate signal ends it too.
+                while (!window.CloseRequested && !window.Engine.Application.QuitRequested && !options.Stop.IsCancellationRequested)
                 {
                     bool capture = options.ScreenshotPath is not null && window.FrameCount + 1 >= options.ScreenshotFrames;
                     var shot = window.Frame(capture);
@@ -49,6 +44,7 @@ public static class WindowHost
                     shot.SavePng(options.ScreenshotPath!);
                     return WindowExitCode.Success;
                 }
+                if (options.Stop.IsCancellationRequested) window.Engine.Log.Info("The run was asked to stop; ending it normally.");
             }
             catch (Exception error)
             {
@@ -58,8 +54,9 @@ public static class WindowHost
             }
             finally
             {
-                // Unsaved preferences are written however the run ends.
-                window.Engine.Shutdown();
+                // Unsaved preferences and settings are written however the run ends.
+                if (window.Startup is { } startup) startup.Shutdown();
+                else window.Engine.Shutdown();
             }
         }
         return WindowExitCode.Success;

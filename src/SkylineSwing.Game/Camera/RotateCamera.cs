@@ -20,8 +20,8 @@ public sealed class RotateCamera : Component, IFixedUpdate
     {
         if (OriginTransform is null) return;
         var input = Engine.Input.Virtual;
-        float h = input.GetAxisRaw("Horizontal_Touch");
-        float v = input.GetAxisRaw("Vertical_Touch");
+        float h = input.GetAxisRaw(Input.GameActions.LookHorizontalAxis);
+        float v = input.GetAxisRaw(Input.GameActions.LookVerticalAxis);
         float dt = Time.DeltaTime;
         OriginTransform.Rotate(new Vector3(0f, h * dt * RotationSpeed, 0f));
         // Turning about the left axis by +v tips the view up; about +X that is −v.

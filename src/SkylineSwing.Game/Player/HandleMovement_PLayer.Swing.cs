@@ -46,7 +46,7 @@ public sealed partial class HandleMovement_PLayer
         var carrier = input.swingBallRb;
         if (carrier is not null)
         {
-            float axis = Engine.Input.Device.GetAxisRaw("Horizontal");
+            float axis = Engine.Input.Device.GetAxisRaw(Input.GameActions.HorizontalAxis);
             carrier.AddForce(carrier.Transform.Right * axis * dt, ForceMode.VelocityChange);
         }
         var hand = S.anim?.GetBoneTransform(HumanBone.LeftHand);

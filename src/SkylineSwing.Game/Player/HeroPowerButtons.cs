@@ -8,8 +8,8 @@ namespace SkylineSwing.Game.Player;
 /// </summary>
 public sealed class HeroPowerButtons : Component, IUpdate
 {
-    public const string Invisibility = "Invisibility";
-    public const string SpeedyRun = "SpeedyRun";
+    public const string Invisibility = Input.GameActions.Invisibility;
+    public const string SpeedyRun = Input.GameActions.SpeedyRun;
     public const string AdButton = "AdButton";
 
     public StateManager? states;

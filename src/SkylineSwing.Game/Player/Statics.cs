@@ -30,12 +30,12 @@ public static class Statics
     public static readonly int webShot = Animator.StringToHash("WebShot");
 
     // Input names of the on-screen control layer.
-    public static readonly string Horizontal = "Horizontal";
-    public static readonly string Vertical = "Vertical";
-    public static readonly string Jump = "Jump";
-    public static readonly string swingInput = "Fire3";
-    public static readonly string attackInput = "Fire1";
-    public static readonly string webShotInput = "Submit";
+    public static readonly string Horizontal = Input.GameActions.HorizontalAxis;
+    public static readonly string Vertical = Input.GameActions.VerticalAxis;
+    public static readonly string Jump = Input.GameActions.Jump;
+    public static readonly string swingInput = Input.GameActions.Fire3;
+    public static readonly string attackInput = Input.GameActions.Fire1;
+    public static readonly string webShotInput = Input.GameActions.Submit;
     public static readonly string scale = "Scale";
     public static readonly string slide = "Slide";
     public static readonly string Step = "Step";

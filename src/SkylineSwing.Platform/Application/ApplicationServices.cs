@@ -16,20 +16,22 @@ public sealed class ApplicationServices
     private InternetReachability _reachability;
     private long _reachabilityCheckedAt = long.MinValue;
 
-    public ApplicationServices(Log log, IBrowser? browser = null)
+    public ApplicationServices(Log log, IBrowser? browser = null, string productName = "Game", string identifier = "game")
     {
         _log = log;
         Browser = browser;
+        ProductName = productName;
+        Identifier = identifier;
     }
 
     /// <summary>Opens addresses for <see cref="OpenUrl"/>; none means addresses are logged and not opened.</summary>
     public IBrowser? Browser { get; set; }
 
     /// <summary>The game's name as players see it.</summary>
-    public string ProductName => "Skyline Swing";
+    public string ProductName { get; }
 
     /// <summary>The game's reverse-domain identifier.</summary>
-    public string Identifier => "com.skylineswing.game";
+    public string Identifier { get; }
 
     /// <summary>The game's version, from the executable's informational version unless a host sets it.</summary>
     public string Version { get; set; } = EntryVersion();

@@ -18,6 +18,13 @@ public sealed class HeadlessHost
         Engine = new Engine(options with { LogSinks = [Log, .. options.LogSinks] });
     }
 
+    /// <summary>Drives an engine made elsewhere (the executable's start-up); <paramref name="log"/> should already be one of its sinks.</summary>
+    public HeadlessHost(Engine engine, MemoryLogSink log)
+    {
+        Engine = engine;
+        Log = log;
+    }
+
     public Engine Engine { get; }
 
     /// <summary>Every line the engine has logged.</summary>

@@ -30,6 +30,9 @@ public sealed class GameSettings
 
     public InputBindings Bindings { get; set; } = new();
 
+    /// <summary>Default settings with the default bindings of <paramref name="table"/>.</summary>
+    public static GameSettings For(Input.BindingTable? table) => new() { Bindings = new InputBindings(table) };
+
     public GameSettings Clone()
     {
         var copy = (GameSettings)MemberwiseClone();

@@ -21,9 +21,9 @@ public static class SettingsFile
     };
 
     /// <summary>The settings in the file, or the defaults where the file is missing, unreadable or wrong.</summary>
-    public static GameSettings Load(string path, Log log)
+    public static GameSettings Load(string path, Log log, Input.BindingTable? table = null)
     {
-        var settings = new GameSettings();
+        var settings = GameSettings.For(table);
         string text;
         try
         {
@@ -96,10 +96,10 @@ public static class SettingsFile
         w.WriteBoolean(Keys.InvertLook, s.InvertLook);
         w.WriteString(Keys.OnScreenControls, s.OnScreenControls.ToString());
         w.WriteStartObject(Keys.Bindings);
-        foreach (string action in InputActions.All)
+        foreach (var action in s.Bindings.Table.Actions)
         {
-            w.WriteStartArray(action);
-            foreach (var control in s.Bindings.Get(action)) w.WriteStringValue(control.ToString());
+            w.WriteStartArray(action.Name);
+            foreach (var control in s.Bindings.Get(action.Name)) w.WriteStringValue(control.ToString());
             w.WriteEndArray();
         }
         w.WriteEndObject();
@@ -153,7 +153,7 @@ public static class SettingsFile
             foreach (var property in bindings.EnumerateObject())
             {
                 string action = property.Name;
-                if (!InputBindings.IsAction(action)) { Problem($"unknown action '{action}' in '{Keys.Bindings}' ignored"); continue; }
+                if (!settings.Bindings.IsAction(action)) { Problem($"unknown action '{action}' in '{Keys.Bindings}' ignored"); continue; }
                 if (property.Value.ValueKind != JsonValueKind.Array) { Problem($"binding '{action}' must be a list of control names; using its default"); continue; }
                 controls.Clear();
                 bool bad = false;

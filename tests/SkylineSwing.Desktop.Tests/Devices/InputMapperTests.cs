@@ -1,3 +1,4 @@
+using SkylineSwing.Game.Input;
 using System.Numerics;
 using SkylineSwing.Desktop.Devices;
 using SkylineSwing.Platform.Input;
@@ -197,7 +198,7 @@ public sealed class InputMapperTests : IDisposable
     [Fact]
     public void ARebindingFromTheSettingsTakesEffectAtOnce()
     {
-        _rig.Settings.Current.Bindings.Set(InputActions.Jump, [F, GamepadB]);
+        _rig.Settings.Current.Bindings.Set(GameActions.Jump, [F, GamepadB]);
         _rig.Settings.Commit();
         _rig.Frame(s => s.SetDown(Space, true));
         Assert.False(_rig.Virtual.GetButton("Jump"));

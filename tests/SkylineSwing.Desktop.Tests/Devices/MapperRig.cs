@@ -1,3 +1,4 @@
+using SkylineSwing.Game;
 using System.Numerics;
 using SkylineSwing.Desktop.Devices;
 using SkylineSwing.Platform;
@@ -17,7 +18,7 @@ public sealed class MapperRig : IDisposable
 
     public MapperRig()
     {
-        Host = new HeadlessHost(new EngineOptions { DataFolder = new DataFolder(_folder) });
+        Host = new HeadlessHost(GameDefinition.EngineOptions(new DataFolder(_folder)));
         Host.Load(scene =>
         {
             var canvas = scene.CreateObject("Canvas");

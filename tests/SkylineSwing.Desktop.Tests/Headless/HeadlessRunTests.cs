@@ -1,3 +1,4 @@
+using SkylineSwing.Desktop.Hosting;
 using System.Text.Json;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Game.Scenes.Sandbox;
@@ -97,10 +98,9 @@ public sealed class HeadlessRunTests : IDisposable
         var scenes = new SceneList().Add("Quitter", scene => scene.CreateObject("Quitter").AddComponent<QuitAfterFrames>().Frames = 5);
         var runner = new HeadlessRunner
         {
-            Scenes = scenes,
+            Startup = new StartupOptions { Scenes = scenes, DataFolder = new DataFolder(_folder.Path, _ => null) },
             SceneName = "Quitter",
             Seconds = 60,
-            DataFolder = new DataFolder(_folder.Path, _ => null),
         };
 
         var report = runner.Run();

@@ -1,3 +1,4 @@
+using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Services;
@@ -33,11 +34,14 @@ public sealed class ServicesHoldTests : IDisposable
     {
         var runner = new HeadlessRunner
         {
-            Scenes = new SceneList().Add("Interstitial", scene => scene.CreateObject("Asker").AddComponent<AsksForAnInterstitial>()),
+            Startup = new StartupOptions
+            {
+                Scenes = new SceneList().Add("Interstitial", scene => scene.CreateObject("Asker").AddComponent<AsksForAnInterstitial>()),
+                DataFolder = new DataFolder(_folder.Path),
+                NoAds = noAds,
+            },
             SceneName = "Interstitial",
             Seconds = 8f,
-            DataFolder = new DataFolder(_folder.Path),
-            NoAds = noAds,
         };
         var report = runner.Run();
 

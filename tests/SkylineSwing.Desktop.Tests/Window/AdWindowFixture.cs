@@ -1,3 +1,4 @@
+using SkylineSwing.Desktop.Hosting;
 using System.Numerics;
 using SkylineSwing.Desktop.Rendering.Overlays;
 using SkylineSwing.Desktop.Services;
@@ -66,20 +67,21 @@ public sealed class AdWindowFixture
     private void Run()
     {
         TestDisplay.Ensure();
-        ServicesOverlay? overlay = null;
         var options = new WindowHostOptions
         {
-            Engine = new EngineOptions { Scenes = new SceneList().Add(AdShowcaseScene.Definition), DataFolder = new DataFolder(Path.Combine(ShotFolder, "data")) },
+            Startup = new StartupOptions { DataFolder = new DataFolder(Path.Combine(ShotFolder, "data")) },
             SceneName = AdShowcaseScene.Name,
+            Width = 1280,
+            Height = 720,
             TargetFrameRate = 0,
             Error = TextWriter.Null,
-            Overlay = engine => overlay = ServicesOverlay.Install(engine, new DesktopServiceSettings()),
         };
         using var window = GameWindow.Open(options);
+        var overlay = (ServicesOverlay)window.Overlay!;
         window.FixedFrameTime = 1f / 60f;
         var engine = window.Engine;
         var scene = engine.ActiveScene;
-        var ads = overlay!.Services.Ads;
+        var ads = overlay.Services.Ads;
         var controller = scene.Find(AdShowcaseScene.CanvasName)!.GetComponent<AdShowcaseController>()!;
         int w = engine.Screen.Width, h = engine.Screen.Height;
 

@@ -95,10 +95,10 @@ public sealed class ApplicationServicesTests
     }
 
     [Fact]
-    public void TheIdentityIsTheGames()
+    public void TheIdentityIsWhatTheGameGaveTheEngine()
     {
-        Assert.Equal("Skyline Swing", _application.ProductName);
-        Assert.Equal("com.skylineswing.game", _application.Identifier);
+        var application = new Engine(new EngineOptions { ProductName = "Tiny Racer", Identifier = "org.example.tiny" }).Application;
+        Assert.Equal(("Tiny Racer", "org.example.tiny"), (application.ProductName, application.Identifier));
         Assert.Equal(ApplicationServices.DefaultFrameRate, _application.TargetFrameRate);
         Assert.True(Enum.IsDefined(_application.InternetReachability));
     }

@@ -27,15 +27,16 @@ public sealed class SettingsFileTests : IDisposable
     {
         var settings = new GameSettings
         {
+            Bindings = new InputBindings(TestBindings.Table),
             WindowMode = WindowMode.Fullscreen, WindowWidth = 1920, WindowHeight = 1080,
             MasterVolume = 0.25f, MusicVolume = 0f, EffectsVolume = 0.5f,
             LookSensitivity = 2.5f, InvertLook = true, OnScreenControls = OnScreenControlsMode.Off,
         };
-        settings.Bindings.Set(InputActions.Jump, [InputControl.F, InputControl.GamepadB]);
-        settings.Bindings.Set(InputActions.Fire1, []);
+        settings.Bindings.Set(TestBindings.Jump, [InputControl.F, InputControl.GamepadB]);
+        settings.Bindings.Set(TestBindings.Fire1, []);
 
         Assert.True(SettingsFile.Save(FilePath, settings, _log));
-        var loaded = SettingsFile.Load(FilePath, _log);
+        var loaded = SettingsFile.Load(FilePath, _log, TestBindings.Table);
 
         Assert.Equal(WindowMode.Fullscreen, loaded.WindowMode);
         Assert.Equal((1920, 1080), (loaded.WindowWidth, loaded.WindowHeight));
@@ -43,9 +44,9 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(2.5f, loaded.LookSensitivity);
         Assert.True(loaded.InvertLook);
         Assert.Equal(OnScreenControlsMode.Off, loaded.OnScreenControls);
-        Assert.Equal([InputControl.F, InputControl.GamepadB], loaded.Bindings.Get(InputActions.Jump));
-        Assert.Empty(loaded.Bindings.Get(InputActions.Fire1)); // unbound on purpose stays unbound
-        Assert.Equal(InputBindings.DefaultFor(InputActions.Submit), loaded.Bindings.Get(InputActions.Submit));
+        Assert.Equal([InputControl.F, InputControl.GamepadB], loaded.Bindings.Get(TestBindings.Jump));
+        Assert.Empty(loaded.Bindings.Get(TestBindings.Fire1)); // unbound on purpose stays unbound
+        Assert.Equal(TestBindings.Defaults(TestBindings.Submit), loaded.Bindings.Get(TestBindings.Submit));
         Assert.Empty(Warnings());
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
@@ -53,7 +54,7 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void AMissingFileGivesTheDefaultsQuietly()
     {
-        var loaded = SettingsFile.Load(FilePath, _log);
+        var loaded = SettingsFile.Load(FilePath, _log, TestBindings.Table);
         Assert.Equal(1280, loaded.WindowWidth);
         Assert.Equal(OnScreenControlsMode.Auto, loaded.OnScreenControls);
         Assert.Empty(_sink.Entries);
@@ -66,7 +67,7 @@ public sealed class SettingsFileTests : IDisposable
     public void ACorruptFileIsSetAsideWithOneLineAndDefaults(string text)
     {
         File.WriteAllText(FilePath, text);
-        var loaded = SettingsFile.Load(FilePath, _log);
+        var loaded = SettingsFile.Load(FilePath, _log, TestBindings.Table);
         Assert.Equal(1f, loaded.MasterVolume);
         var warning = Assert.Single(Warnings());
         Assert.Contains("corrupt", warning);
@@ -80,7 +81,7 @@ public sealed class SettingsFileTests : IDisposable
     public void ANonObjectFileGivesDefaults(string text)
     {
         File.WriteAllText(FilePath, text);
-        Assert.Equal(0.7f, SettingsFile.Load(FilePath, _log).MusicVolume);
+        Assert.Equal(0.7f, SettingsFile.Load(FilePath, _log, TestBindings.Table).MusicVolume);
         Assert.Single(Warnings());
     }
 
@@ -107,16 +108,16 @@ public sealed class SettingsFileTests : IDisposable
     public void ABadValueIsNamedInOneLineAndTheGoodOnesAreKept(string bad, string named)
     {
         File.WriteAllText(FilePath, $$"""{ "effectsVolume": 0.3, {{bad}}, "musicVolume": 0.2 }""");
-        var loaded = SettingsFile.Load(FilePath, _log);
+        var loaded = SettingsFile.Load(FilePath, _log, TestBindings.Table);
         var warning = Assert.Single(Warnings());
         Assert.Contains(named, warning);
         Assert.Contains(FilePath, warning);
         Assert.Equal(0.3f, loaded.EffectsVolume);
         Assert.Equal(0.2f, loaded.MusicVolume);
-        var defaults = new GameSettings();
+        var defaults = GameSettings.For(TestBindings.Table);
         Assert.Equal((defaults.MasterVolume, defaults.WindowWidth, defaults.WindowHeight, defaults.LookSensitivity, defaults.InvertLook, defaults.WindowMode, defaults.OnScreenControls),
             (loaded.MasterVolume, loaded.WindowWidth, loaded.WindowHeight, loaded.LookSensitivity, loaded.InvertLook, loaded.WindowMode, loaded.OnScreenControls));
-        Assert.Equal(InputBindings.DefaultFor(InputActions.Jump), loaded.Bindings.Get(InputActions.Jump));
+        Assert.Equal(TestBindings.Defaults(TestBindings.Jump), loaded.Bindings.Get(TestBindings.Jump));
     }
 
     [Fact]
@@ -125,10 +126,10 @@ public sealed class SettingsFileTests : IDisposable
         File.WriteAllText(FilePath, """
             { "bindings": { "Jump": ["Space", "Warp", 7, "GamepadA"], "Fire1": ["NoSuchKey", "12"], "Back": [] } }
             """);
-        var loaded = SettingsFile.Load(FilePath, _log);
-        Assert.Equal([InputControl.Space, InputControl.GamepadA], loaded.Bindings.Get(InputActions.Jump));
-        Assert.Equal(InputBindings.DefaultFor(InputActions.Fire1), loaded.Bindings.Get(InputActions.Fire1));
-        Assert.Empty(loaded.Bindings.Get(InputActions.Back));
+        var loaded = SettingsFile.Load(FilePath, _log, TestBindings.Table);
+        Assert.Equal([InputControl.Space, InputControl.GamepadA], loaded.Bindings.Get(TestBindings.Jump));
+        Assert.Equal(TestBindings.Defaults(TestBindings.Fire1), loaded.Bindings.Get(TestBindings.Fire1));
+        Assert.Empty(loaded.Bindings.Get(TestBindings.Back));
         Assert.Equal(5, Warnings().Count); // Warp, 7, NoSuchKey, "12", and Fire1 falling back
     }
 
@@ -136,7 +137,7 @@ public sealed class SettingsFileTests : IDisposable
     public void AHugeValueIsShortenedInTheLog()
     {
         File.WriteAllText(FilePath, $$"""{ "windowMode": "{{new string('x', 100_000)}}" }""");
-        SettingsFile.Load(FilePath, _log);
+        SettingsFile.Load(FilePath, _log, TestBindings.Table);
         Assert.True(Assert.Single(Warnings()).Length < 400);
     }
 
@@ -165,6 +166,6 @@ public sealed class SettingsFileTests : IDisposable
         Assert.True(service.Commit());
         Assert.Equal(0.1f, engine.Audio.EffectsVolume);
         Assert.True(service.Version > version + 1);
-        Assert.Equal(0.1f, SettingsFile.Load(FilePath, _log).EffectsVolume);
+        Assert.Equal(0.1f, SettingsFile.Load(FilePath, _log, TestBindings.Table).EffectsVolume);
     }
 }

@@ -4,6 +4,8 @@ namespace SkylineSwing.Platform.Tests.Storage;
 
 public sealed class DataFolderTests
 {
+    private const string Variable = "SKYLINE_DATA_DIR";
+
     private static Func<string, string?> Environment(params (string Name, string Value)[] variables) =>
         name => variables.FirstOrDefault(v => v.Name == name).Value;
 
@@ -16,8 +18,8 @@ public sealed class DataFolderTests
     public void TheCommandLineWinsOverTheEnvironmentWhichWinsOverTheUserFolder(string? commandLine, string? variable, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
-        var environment = Environment(("HOME", "/home/player"), (DataFolder.EnvironmentVariable, variable!));
-        Assert.Equal(expected, DataFolder.Resolve(commandLine, environment));
+        var environment = Environment(("HOME", "/home/player"), (Variable, variable!));
+        Assert.Equal(expected, DataFolder.Resolve(commandLine, environment, "SkylineSwing", Variable));
     }
 
     [Theory]
@@ -26,7 +28,7 @@ public sealed class DataFolderTests
     public void OnLinuxTheUserFolderFollowsAnAbsoluteXdgDataHome(string xdg, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.Equal(expected, DataFolder.Resolve(null, Environment(("HOME", "/home/player"), ("XDG_DATA_HOME", xdg))));
+        Assert.Equal(expected, DataFolder.Resolve(null, Environment(("HOME", "/home/player"), ("XDG_DATA_HOME", xdg)), "SkylineSwing"));
     }
 
     [Fact]

@@ -1,8 +1,6 @@
 using System.Numerics;
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Desktop.Window;
-using SkylineSwing.Game.Services;
-using SkylineSwing.Platform;
 
 namespace SkylineSwing.Desktop.Rendering.Overlays;
 
@@ -16,17 +14,10 @@ internal sealed class ServicesOverlay : IFrameOverlay
     private HouseAdPainter? _ads;
     private ToastPainter? _toasts;
 
+    /// <summary>Shows <paramref name="services"/>, which stay their start-up's to dispose.</summary>
     public ServicesOverlay(DesktopServices services) => Services = services;
 
     public DesktopServices Services { get; }
-
-    /// <summary>Creates the desktop services of a run and installs them as the game's; the overlay owns them.</summary>
-    public static ServicesOverlay Install(Engine engine, DesktopServiceSettings settings, bool headless = false)
-    {
-        var services = DesktopServices.Create(engine, settings, headless, placeholders: new CanvasPlaceholderLocator());
-        GameServices.Install(engine, services.Services);
-        return new ServicesOverlay(services);
-    }
 
     public bool HoldsGame => Services.HoldsGame;
 
@@ -68,6 +59,5 @@ internal sealed class ServicesOverlay : IFrameOverlay
     {
         _text?.Dispose();
         _text = null;
-        Services.Dispose();
     }
 }

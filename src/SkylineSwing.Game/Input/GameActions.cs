@@ -1,11 +1,11 @@
-namespace SkylineSwing.Platform.Settings;
+namespace SkylineSwing.Game.Input;
 
 /// <summary>
-/// The names of the bindable actions. Held buttons carry the name of the virtual button they drive; the movement
-/// and look directions make up the axes "Horizontal", "Vertical", "Horizontal_Touch" and "Vertical_Touch"; the
-/// menu actions drive the UI selection; <see cref="Back"/> drives the platform's back key.
+/// The names of the game's bindable actions, which are also the settings file's keys. Held buttons carry the name of
+/// the virtual button they drive; the movement and look directions make up the axes <see cref="HorizontalAxis"/>,
+/// <see cref="VerticalAxis"/>, <see cref="LookHorizontalAxis"/> and <see cref="LookVerticalAxis"/>.
 /// </summary>
-public static class InputActions
+public static class GameActions
 {
     /// <summary>Virtual button "Jump".</summary>
     public const string Jump = "Jump";
@@ -25,7 +25,7 @@ public static class InputActions
     /// <summary>Virtual button "SpeedyRun", held while the power is wanted.</summary>
     public const string SpeedyRun = "SpeedyRun";
 
-    /// <summary>The platform's back key (<see cref="Input.InputSystem.BackButton"/>).</summary>
+    /// <summary>The platform's back key.</summary>
     public const string Back = "Back";
 
     public const string MoveLeft = "MoveLeft";
@@ -44,17 +44,9 @@ public static class InputActions
     public const string MenuRight = "MenuRight";
     public const string MenuConfirm = "MenuConfirm";
 
-    /// <summary>Virtual axis names the movement and look actions publish to.</summary>
+    /// <summary>Virtual axis names the movement actions publish to; "Horizontal" is mirrored on the platform's channel for the swing steering.</summary>
     public const string HorizontalAxis = "Horizontal", VerticalAxis = "Vertical";
 
     /// <summary>Look axes, in screen pixels per frame like the on-screen look pad (X right, Y up).</summary>
     public const string LookHorizontalAxis = "Horizontal_Touch", LookVerticalAxis = "Vertical_Touch";
-
-    /// <summary>Every action, in the order the settings file lists them.</summary>
-    public static IReadOnlyList<string> All { get; } =
-    [
-        MoveLeft, MoveRight, MoveForward, MoveBackward, LookLeft, LookRight, LookUp, LookDown,
-        Jump, Fire3, Fire1, Submit, Invisibility, SpeedyRun, Back,
-        MenuUp, MenuDown, MenuLeft, MenuRight, MenuConfirm,
-    ];
 }

@@ -1,0 +1,79 @@
+using SkylineSwing.Desktop.Services;
+using SkylineSwing.Game;
+using SkylineSwing.Game.Services;
+using SkylineSwing.Platform;
+using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Settings;
+using SkylineSwing.Platform.Storage;
+
+namespace SkylineSwing.Desktop.Hosting;
+
+/// <summary>
+/// The one start-up of a run, shared by the window and the headless host: the engine with the game's vocabulary and
+/// build list, its data folder and log, the saved settings, the browser, the desktop outside services and the game's
+/// hold on them. The hosts add only their clock, devices, renderer and overlays, then load the first scene.
+/// </summary>
+public sealed class GameStartup : IDisposable
+{
+    /// <summary>How the log line begins that each host writes once its first scene runs, so a supervisor can tell.</summary>
+    public const string RunningLine = "Running scene";
+
+    private bool _shutDown;
+
+    private GameStartup(Engine engine, DesktopServices services, bool headless)
+    {
+        Engine = engine;
+        Services = services;
+        Headless = headless;
+    }
+
+    public Engine Engine { get; }
+
+    /// <summary>The desktop's outside services; the startup owns them.</summary>
+    public DesktopServices Services { get; }
+
+    /// <summary>True when nobody can see or press anything: full-screen ads close at the end of their countdown.</summary>
+    public bool Headless { get; }
+
+    /// <summary>The settings the run loaded (and the window opens with).</summary>
+    public GameSettings Settings => SettingsService.For(Engine).Current;
+
+    /// <summary>Makes the engine and everything the game expects to find installed before its first scene.</summary>
+    public static GameStartup Start(StartupOptions options)
+    {
+        var engineOptions = GameDefinition.EngineOptions(options.DataFolder, options.Seed, options.LogSinks);
+        var engine = new Engine(options.Scenes is null ? engineOptions : engineOptions with { Scenes = options.Scenes });
+        // Read only now that the log has its outputs, so a damaged settings file is reported where it can be seen.
+        SettingsService.For(engine).Load();
+        engine.Application.Browser = options.Headless ? new HeadlessBrowser(engine.Log) : new SystemBrowser(engine.Log);
+
+        var settings = DesktopServiceSettings.Load(engine.DataFolder.Path, engine.Log);
+        if (options.NoAds) settings = settings with { ShowHouseAds = false };
+        var services = DesktopServices.Create(engine, settings, options.Headless, options.Clock,
+            new CanvasPlaceholderLocator(), options.Http);
+        GameServices.Install(engine, services.Services);
+        return new GameStartup(engine, services, options.Headless);
+    }
+
+    /// <summary>Loads the first scene at once.</summary>
+    public void LoadFirstScene(string sceneName) => Engine.SceneManager.LoadNow(sceneName);
+
+    /// <summary>
+    /// Ends the run the same way whatever stopped it (the window closed, the game quit, a terminate signal): unsaved
+    /// preferences and the settings are written. Calling it again does nothing more.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        var settings = SettingsService.For(Engine);
+        if (settings.HasUnsavedChanges) settings.Save();
+        Engine.Shutdown();
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Services.Dispose();
+    }
+}
