@@ -71,7 +71,9 @@ public static class SafeFile
         string temporary = path + TemporarySuffix;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A leftover of a killed save goes first; creating afresh never follows a link or opens a pipe planted under the name.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 // Without this the rename can reach the disk before the data does, and a power cut then leaves an empty file.

@@ -102,4 +102,23 @@ public sealed class DataFileKindTests : IDisposable
         string line = Assert.Single(console.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
         Assert.Contains(path, line);
     }
+
+    [Fact]
+    public void AnAtomicWriteReplacesWhateverSitsUnderItsTemporaryNameWithoutOpeningIt()
+    {
+        string path = _folder.File("data.json");
+        string pipe = path + SafeFile.TemporarySuffix;
+        NamedPipe.Create(pipe);
+        NamedPipe.Within("SafeFile.WriteAtomic", pipe, () => SafeFile.WriteAtomic(path, "one"u8));
+        Assert.Equal("one", File.ReadAllText(path));
+
+        string elsewhere = _folder.File("elsewhere.txt");
+        File.WriteAllText(elsewhere, "untouched");
+        File.CreateSymbolicLink(path + SafeFile.TemporarySuffix, elsewhere);
+        SafeFile.WriteAtomic(path, "two"u8);
+
+        Assert.Equal("two", File.ReadAllText(path));
+        Assert.Equal("untouched", File.ReadAllText(elsewhere));
+        Assert.False(File.Exists(path + SafeFile.TemporarySuffix));
+    }
 }
