@@ -85,7 +85,7 @@ internal static class Program
         }
 
         using var console = new TextWriterLogSink(stderr, LogLevel.Info);
-        using var file = OpenLogFile(dataFolder, stderr);
+        using var file = FileLogSink.Open(dataFolder.File(LogFileName), stderr);
         var sinks = new List<ILogSink> { console };
         if (file is not null) sinks.Add(file);
 
@@ -148,20 +148,5 @@ internal static class Program
     {
         try { return DataFolder.Resolve(options.DataDirectory, environment, GameDefinition.DataFolderName, GameDefinition.DataFolderVariable); }
         catch (Exception) { return options.DataDirectory ?? environment(GameDefinition.DataFolderVariable) ?? "?"; }
-    }
-
-    private static TextWriterLogSink? OpenLogFile(DataFolder folder, TextWriter stderr)
-    {
-        string path = folder.File(LogFileName);
-        try
-        {
-            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            return new TextWriterLogSink(writer, LogLevel.Debug, ownsWriter: true);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            stderr.WriteLine($"Note: no log file this run, '{path}' cannot be written: {error.Message}");
-            return null;
-        }
     }
 }

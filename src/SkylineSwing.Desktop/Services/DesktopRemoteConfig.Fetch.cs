@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SkylineSwing.Platform.Services;
+using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Desktop.Services;
 
@@ -60,8 +61,9 @@ public sealed partial class DesktopRemoteConfig
             return await ReadBoundedAsync(body).ConfigureAwait(false);
         }
         string path = address is { IsFile: true } ? address.LocalPath : source;
-        return AtomicFile.ReadBounded(path, RemoteDocument.MaximumBytes)
-            ?? throw new FileNotFoundException($"there is no file {path}");
+        var read = SafeFile.ReadBounded(path, RemoteDocument.MaximumBytes);
+        if (read.Status == FileReadStatus.Missing) throw new FileNotFoundException($"there is no file {path}");
+        return read.Bytes ?? throw new InvalidDataException(read.Problem);
     }
 
     private static bool IsDriveLetterPath(string source) => source.Length > 2 && char.IsAsciiLetter(source[0]) && source[1] == ':' && source[2] is '\\' or '/';
@@ -107,14 +109,13 @@ public sealed partial class DesktopRemoteConfig
     private CacheState ReadCache()
     {
         var empty = new CacheState(null, default, null, Array.Empty<DateTimeOffset>());
-        byte[]? bytes;
-        try { bytes = AtomicFile.ReadBounded(_cachePath, 4 * RemoteDocument.MaximumBytes); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
+        var read = SafeFile.ReadBounded(_cachePath, 4 * RemoteDocument.MaximumBytes);
+        if (read.Status == FileReadStatus.Missing) return empty;
+        if (read.Bytes is not { } bytes)
         {
-            _log.Warning($"Remote values: the cache {CacheFileName} could not be read ({error.Message}); it is ignored.");
+            _log.Warning($"Remote values: the cache {CacheFileName} could not be read ({read.Problem}); it is ignored.");
             return empty;
         }
-        if (bytes is null) return empty;
         try
         {
             using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
@@ -161,7 +162,7 @@ public sealed partial class DesktopRemoteConfig
                 json.WriteEndArray();
                 json.WriteEndObject();
             }
-            AtomicFile.WriteAllBytes(_cachePath, buffer.ToArray());
+            SafeFile.WriteAtomic(_cachePath, buffer.ToArray());
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

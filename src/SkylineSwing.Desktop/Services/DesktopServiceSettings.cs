@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Desktop.Services;
 
@@ -23,16 +24,31 @@ public sealed record DesktopServiceSettings
     /// <summary>The leaderboard that score reports go to, given to the game record; the default board when null.</summary>
     public string? LeaderboardId { get; init; }
 
+    /// <summary>The largest services.json read, in bytes.</summary>
+    public const int MaximumFileBytes = 64 * 1024;
+
     /// <summary>Reads the settings file; a missing file gives the defaults, a broken one the defaults and one log line.</summary>
     public static DesktopServiceSettings Load(string dataFolder, Log log)
     {
         string path = Path.Combine(dataFolder, FileName);
         var settings = new DesktopServiceSettings();
+        var read = SafeFile.ReadBounded(path, MaximumFileBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Missing:
+                return settings;
+            case FileReadStatus.NotRegular:
+                log.Warning($"Settings: {FileName} is skipped ({read.Problem}); the default service settings apply.");
+                return settings;
+        }
+        if (!read.Succeeded)
+        {
+            log.Warning($"Settings: {FileName} could not be read ({read.Problem}); {SafeFile.MoveAsideAndSay(path)}, and the default service settings apply.");
+            return settings;
+        }
         try
         {
-            var bytes = AtomicFile.ReadBounded(path, 64 * 1024);
-            if (bytes is null) return settings;
-            using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 2, CommentHandling = JsonCommentHandling.Skip });
+            using var json = JsonDocument.Parse(read.Bytes, new JsonDocumentOptions { MaxDepth = 2, CommentHandling = JsonCommentHandling.Skip });
             var root = json.RootElement;
             if (root.TryGetProperty("showHouseAds", out var ads)) settings = settings with { ShowHouseAds = ads.GetBoolean() };
             if (root.TryGetProperty("remoteValues", out var remote)) settings = settings with { RemoteValues = remote.GetString() };
@@ -40,10 +56,9 @@ public sealed record DesktopServiceSettings
             if (root.TryGetProperty("leaderboardId", out var board)) settings = settings with { LeaderboardId = board.GetString() };
             return settings;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException
-                                          or JsonException or InvalidOperationException)
+        catch (Exception error) when (error is JsonException or InvalidOperationException)
         {
-            log.Warning($"Settings: {FileName} could not be used ({error.Message}); the default service settings apply.");
+            log.Warning($"Settings: {FileName} could not be used ({error.Message}); {SafeFile.MoveAsideAndSay(path)}, and the default service settings apply.");
             return new DesktopServiceSettings();
         }
     }

@@ -1,9 +1,14 @@
+using System.Buffers;
 using System.Text.Json;
 using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Desktop.Services;
 
-/// <summary>Appends one JSON object per line to a file; a failing disk is reported once and never stops the game.</summary>
+/// <summary>
+/// Appends one JSON object per line to a file; a failing disk, or a pipe or device in the file's place, is reported
+/// once and never stops (or blocks) the game.
+/// </summary>
 internal sealed class JsonLinesFile(string path, Log log)
 {
     private static readonly byte[] s_newLine = [(byte)'\n'];
@@ -24,16 +29,27 @@ internal sealed class JsonLinesFile(string path, Log log)
                 write(json, state);
                 json.WriteEndObject();
             }
-            using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            buffer.Write(s_newLine);
+            // Opened per line, so a file moved away by the player is simply started again.
+            using var stream = SafeFile.OpenForWriting(Path, append: true, out string? problem);
+            if (stream is null)
+            {
+                ReportOnce(problem!);
+                return;
+            }
             stream.Write(buffer.WrittenSpan);
-            stream.Write(s_newLine);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            if (_failureReported) return;
-            _failureReported = true;
-            log.Warning($"Could not write {System.IO.Path.GetFileName(Path)} ({error.Message}); later lines are dropped silently.");
+            ReportOnce(error.Message);
         }
+    }
+
+    private void ReportOnce(string problem)
+    {
+        if (_failureReported) return;
+        _failureReported = true;
+        log.Warning($"Could not write {System.IO.Path.GetFileName(Path)} ({problem}); later lines are dropped silently.");
     }
 
     private sealed class ArrayBufferWriterPool

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Services;
+using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Desktop.Services;
 
@@ -59,11 +60,23 @@ public sealed class LocalLeaderboard : ILeaderboardService
 
     private void Load()
     {
+        var read = SafeFile.ReadBounded(_path, MaximumFileBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.NotRegular:
+                _log.Warning($"Leaderboard: {FileName} is skipped ({read.Problem}); starting with empty boards.");
+                return;
+        }
+        if (!read.Succeeded)
+        {
+            _log.Warning($"Leaderboard: {FileName} could not be read ({read.Problem}); {SafeFile.MoveAsideAndSay(_path)}, and the boards start empty.");
+            return;
+        }
         try
         {
-            var bytes = AtomicFile.ReadBounded(_path, MaximumFileBytes);
-            if (bytes is null) return;
-            using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 5 });
+            using var json = JsonDocument.Parse(read.Bytes, new JsonDocumentOptions { MaxDepth = 5 });
             foreach (var board in json.RootElement.GetProperty("boards").EnumerateObject())
             {
                 var list = new List<LeaderboardEntry>();
@@ -77,11 +90,10 @@ public sealed class LocalLeaderboard : ILeaderboardService
                 _boards[board.Name] = list;
             }
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException
-                                          or JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
+        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
             _boards.Clear();
-            _log.Warning($"Leaderboard: {FileName} could not be read ({error.Message}); starting with empty boards.");
+            _log.Warning($"Leaderboard: {FileName} is not a leaderboard ({error.Message}); {SafeFile.MoveAsideAndSay(_path)}, and the boards start empty.");
         }
     }
 
@@ -110,7 +122,7 @@ public sealed class LocalLeaderboard : ILeaderboardService
                 json.WriteEndObject();
                 json.WriteEndObject();
             }
-            AtomicFile.WriteAllBytes(_path, buffer.ToArray());
+            SafeFile.WriteAtomic(_path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Services;
+using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Desktop.Services;
 
@@ -103,17 +104,24 @@ public sealed class ScheduledNotifications : ILocalNotificationService
 
     private void Load()
     {
-        byte[]? bytes;
-        try { bytes = AtomicFile.ReadBounded(_path, MaximumFileBytes); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
+        var read = SafeFile.ReadBounded(_path, MaximumFileBytes);
+        switch (read.Status)
         {
-            _log.Warning($"Notifications: {FileName} could not be read ({error.Message}); starting with no reminders.");
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.NotRegular:
+                _log.Warning($"Notifications: {FileName} is skipped ({read.Problem}); starting with no reminders.");
+                return;
+        }
+        if (!read.Succeeded)
+        {
+            // Moved before anything is scheduled, so the first save cannot replace it with an empty schedule.
+            _log.Warning($"Notifications: {FileName} could not be read ({read.Problem}); {SafeFile.MoveAsideAndSay(_path)}, and there are no reminders.");
             return;
         }
-        if (bytes is null) return;
         try
         {
-            using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            using var json = JsonDocument.Parse(read.Bytes, new JsonDocumentOptions { MaxDepth = 4 });
             foreach (var item in json.RootElement.EnumerateArray())
             {
                 if (_pending.Count >= MaximumEntries) break;
@@ -130,7 +138,7 @@ public sealed class ScheduledNotifications : ILocalNotificationService
         catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException or KeyNotFoundException)
         {
             _pending.Clear();
-            _log.Warning($"Notifications: {FileName} is not a reminder schedule ({error.Message}); starting with no reminders.");
+            _log.Warning($"Notifications: {FileName} is not a reminder schedule ({error.Message}); {SafeFile.MoveAsideAndSay(_path)}, and there are no reminders.");
         }
     }
 
@@ -154,7 +162,7 @@ public sealed class ScheduledNotifications : ILocalNotificationService
                 }
                 json.WriteEndArray();
             }
-            AtomicFile.WriteAllBytes(_path, buffer.ToArray());
+            SafeFile.WriteAtomic(_path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

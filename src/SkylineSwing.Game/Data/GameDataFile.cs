@@ -6,7 +6,7 @@ namespace SkylineSwing.Game.Data;
 /// <summary>
 /// The save file's format: one <see cref="GameData"/> record in MS-NRBF (serialization header, library, class
 /// with members and types, the five 32-bit values, message end). Encoding is done here byte by byte; decoding goes
-/// through <see cref="NrbfDecoder"/> and accepts nothing but that one record.
+/// through <see cref="NrbfDecoder"/> and accepts nothing but that one record, its five values found by member name.
 /// </summary>
 internal static class GameDataFile
 {
@@ -88,23 +88,19 @@ internal static class GameDataFile
             problem = $"its record is {Describe(root)}, not {ClassName}";
             return null;
         }
-        var names = record.MemberNames.ToArray();
-        if (names.Length != MemberNames.Length)
-        {
-            problem = $"its {ClassName} record has {names.Length} members instead of {MemberNames.Length}";
-            return null;
-        }
+        // Members are found by name: a writer may list them in another order or add one of its own, which is ignored.
         var values = new int[MemberNames.Length];
         for (int i = 0; i < MemberNames.Length; i++)
         {
-            if (names[i] != MemberNames[i])
+            string name = MemberNames[i];
+            if (!record.HasMember(name))
             {
-                problem = $"member {i} of its {ClassName} record is '{names[i]}' instead of '{MemberNames[i]}'";
+                problem = $"its {ClassName} record has no member '{name}'";
                 return null;
             }
-            if (record.GetRawValue(MemberNames[i]) is not int value)
+            if (record.GetRawValue(name) is not int value)
             {
-                problem = $"member '{MemberNames[i]}' of its {ClassName} record is not a 32-bit integer";
+                problem = $"member '{name}' of its {ClassName} record is not a 32-bit integer";
                 return null;
             }
             values[i] = value;

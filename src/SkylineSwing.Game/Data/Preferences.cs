@@ -50,7 +50,7 @@ public sealed class Preferences
         set { _level = value; Save(); }
     }
 
-    /// <summary>The coin balance, current with the store's "coins" key.</summary>
+    /// <summary>The coin balance, current with the store's "coins" key; setting it always stores the value set.</summary>
     public int Coins
     {
         get
@@ -58,7 +58,11 @@ public sealed class Preferences
             AdoptStoreCoins();
             return _coins;
         }
-        set { _coins = value; Save(); }
+        set
+        {
+            _coins = value;
+            Write();
+        }
     }
 
     public int RateUs
@@ -91,10 +95,20 @@ public sealed class Preferences
         _coinsInStore = _coins;
     }
 
-    /// <summary>Writes the five keys in load order and flushes the store once.</summary>
+    /// <summary>
+    /// Writes the five keys in load order and flushes the store once; a balance written to the store directly since
+    /// the record last met it is kept rather than replaced by the record's old one.
+    /// </summary>
     public void Save()
     {
         AdoptStoreCoins();
+        Write();
+    }
+
+    // An explicit balance is saved as it is, even when it equals the one the record last wrote: the store's value
+    // only wins over a cached balance nobody set.
+    private void Write()
+    {
         var store = GameServices.Preferences;
         store.SetInt(IsRateKey, _isRate);
         store.SetInt(LevelKey, _level);

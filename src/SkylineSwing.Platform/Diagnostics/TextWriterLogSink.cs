@@ -13,14 +13,6 @@ public sealed class TextWriterLogSink : ILogSink, IDisposable
         Minimum = minimum;
     }
 
-    /// <summary>Opens (appending) a log file, creating its folder.</summary>
-    public static TextWriterLogSink ForFile(string path, LogLevel minimum = LogLevel.Debug)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        return new TextWriterLogSink(writer, minimum, ownsWriter: true);
-    }
-
     public LogLevel Minimum { get; }
 
     public void Write(in LogEntry entry)

@@ -1,17 +1,22 @@
-using System.Text;
 using System.Text.Json;
 using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Platform.Settings;
 
 /// <summary>
 /// Reads and writes the settings file. Reading keeps every good value and replaces each bad one with its default,
-/// with one log line per problem; a file that is not JSON at all is moved aside and the defaults are used.
+/// with one log line per problem; a file that is not a JSON object at all is moved aside and the defaults are used.
 /// Writing is atomic, so a crash leaves either the old file or the new one.
 /// </summary>
 public static class SettingsFile
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The largest settings file read, in bytes; a longer one is moved aside as damaged.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
@@ -24,27 +29,31 @@ public static class SettingsFile
     public static GameSettings Load(string path, Log log, Input.BindingTable? table = null)
     {
         var settings = GameSettings.For(table);
-        string text;
-        try
+        var read = SafeFile.ReadBounded(path, MaxFileBytes);
+        switch (read.Status)
         {
-            if (!File.Exists(path)) return settings;
-            text = File.ReadAllText(path, Encoding.UTF8);
+            case FileReadStatus.Missing:
+                return settings;
+            case FileReadStatus.NotRegular:
+                log.Warning($"Settings file '{path}' is skipped: {read.Problem}; using the default settings.");
+                return settings;
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        if (!read.Succeeded)
         {
-            log.Warning($"Settings file '{path}' could not be read ({error.Message}); using the default settings.");
+            log.Warning($"Settings file '{path}' could not be read ({read.Problem}); {SafeFile.MoveAsideAndSay(path)}, and the default settings apply.");
             return settings;
         }
 
+        ReadOnlyMemory<byte> content = read.Bytes;
+        if (content.Span.StartsWith(Utf8Bom)) content = content[Utf8Bom.Length..];
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, ReadOptions);
+            document = JsonDocument.Parse(content, ReadOptions);
         }
         catch (JsonException error)
         {
-            string aside = MoveAside(path);
-            log.Warning($"Settings file '{path}' is corrupt ({error.Message}); kept it as '{aside}' and using the default settings.");
+            log.Warning($"Settings file '{path}' is corrupt ({error.Message}); {SafeFile.MoveAsideAndSay(path)}, and the default settings apply.");
             return settings;
         }
 
@@ -52,7 +61,7 @@ public static class SettingsFile
         {
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                log.Warning($"Settings file '{path}' does not hold a JSON object; using the default settings.");
+                log.Warning($"Settings file '{path}' does not hold a JSON object; {SafeFile.MoveAsideAndSay(path)}, and the default settings apply.");
                 return settings;
             }
             new Reader(path, log, settings).Read(document.RootElement);
@@ -60,25 +69,20 @@ public static class SettingsFile
         return settings;
     }
 
-    /// <summary>Writes the settings; returns false (with a log line) when the disk refuses.</summary>
+    /// <summary>Writes the settings atomically; returns false (with a log line) when the disk refuses.</summary>
     public static bool Save(string path, GameSettings settings, Log log)
     {
-        string temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer, settings);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+                Write(writer, settings);
+            SafeFile.WriteAtomic(path, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Settings file '{path}' could not be written ({error.Message}); the settings stay as they are for this session.");
-            try { File.Delete(temporary); } catch (Exception) { /* nothing more to do about a stray temporary file */ }
             return false;
         }
     }
@@ -104,14 +108,6 @@ public static class SettingsFile
         }
         w.WriteEndObject();
         w.WriteEndObject();
-    }
-
-    private static string MoveAside(string path)
-    {
-        string aside = Path.ChangeExtension(path, ".corrupt.json");
-        try { File.Move(path, aside, overwrite: true); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { return path; }
-        return aside;
     }
 
     private static class Keys

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace SkylineSwing.Platform.Storage;
 
 /// <summary>The outcome of <see cref="SafeFile.ReadBounded"/>: the bytes, or why there are none.</summary>
@@ -14,8 +16,12 @@ public readonly record struct FileReadResult(FileReadStatus Status, byte[]? Byte
     public static FileReadResult Failed(string problem) => new(FileReadStatus.Failed, null, problem);
 
     /// <summary>True when the bytes were read.</summary>
+    [MemberNotNullWhen(true, nameof(Bytes))]
     public bool Succeeded => Status == FileReadStatus.Read;
 
-    /// <summary>True when something is at the path but it should be moved aside as damaged (too long; unreadable is left alone).</summary>
-    public bool IsDamaged => Status == FileReadStatus.TooLarge;
+    /// <summary>
+    /// True when a file is at the path but could not be used: too long, or failing to read. Every such file is moved
+    /// aside, since the next save would otherwise replace it. Something that is not a regular file counts as missing.
+    /// </summary>
+    public bool IsDamaged => Status is FileReadStatus.TooLarge or FileReadStatus.Failed;
 }

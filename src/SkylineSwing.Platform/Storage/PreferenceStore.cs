@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using SkylineSwing.Platform.Diagnostics;
 
@@ -112,7 +111,7 @@ public sealed class PreferenceStore
             if (!_dirty) return true;
             try
             {
-                AtomicFile.Write(FilePath, Serialize(), BeforeReplace);
+                SafeFile.WriteAtomic(FilePath, Serialize(), BeforeReplace);
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -144,34 +143,19 @@ public sealed class PreferenceStore
     {
         if (_loaded) return;
         _loaded = true;
-        string? problem = TryLoad();
+        var read = SafeFile.ReadBounded(FilePath, MaxFileBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Missing:
+                return;
+            case FileReadStatus.NotRegular:
+                _log.Warning($"Preferences file '{FilePath}' is skipped: {read.Problem}; play goes on with default values.");
+                return;
+        }
+        string? problem = read.Succeeded ? Parse(read.Bytes, _values) : read.Problem;
         if (problem is null) return;
         _values.Clear();
-        _log.Warning($"Preferences file '{FilePath}' is unreadable ({problem}); {MoveAside()}, and play goes on with default values.");
-    }
-
-    /// <summary>Reads the file into the values; returns why it could not, or null.</summary>
-    private string? TryLoad()
-    {
-        byte[] content;
-        try
-        {
-            using var stream = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // Read at most one byte past the limit instead of trusting the length, which a device or a growing file does not have.
-            var buffer = new byte[MaxFileBytes + 1];
-            int length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-            if (length > MaxFileBytes) return $"more than the {MaxFileBytes} bytes a preferences file may have";
-            content = buffer[..length];
-        }
-        catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
-        {
-            return null;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return $"{error.GetType().Name}: {error.Message}";
-        }
-        return Parse(content, _values);
+        _log.Warning($"Preferences file '{FilePath}' is unreadable ({problem}); {SafeFile.MoveAsideAndSay(FilePath)}, and play goes on with default values.");
     }
 
     private static string? Parse(ReadOnlySpan<byte> content, Dictionary<string, int> values)
@@ -196,23 +180,6 @@ public sealed class PreferenceStore
         catch (Exception error) when (error is JsonException or InvalidOperationException)
         {
             return $"not valid JSON: {error.Message}";
-        }
-    }
-
-    /// <summary>Renames the unreadable file so that the next save does not destroy what a player might still want back.</summary>
-    private string MoveAside()
-    {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{FilePath}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
-        try
-        {
-            File.Move(FilePath, aside);
-            return $"moved it to '{aside}'";
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return $"it could not be moved aside ({error.GetType().Name}: {error.Message}) and will be replaced at the next save";
         }
     }
 

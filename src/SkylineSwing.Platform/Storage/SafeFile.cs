@@ -71,7 +71,9 @@ public static class SafeFile
         string temporary = path + TemporarySuffix;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A leftover of a killed save goes first; creating afresh never follows a link or opens a pipe planted under the name.
+            File.Delete(temporary);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(content);
                 // Without this the rename can reach the disk before the data does, and a power cut then leaves an empty file.
@@ -86,6 +88,31 @@ public static class SafeFile
             throw;
         }
         FlushFolder(path);
+    }
+
+    /// <summary>
+    /// Opens a data file for writing, creating it when missing: at its end when <paramref name="append"/>, emptied
+    /// otherwise. Only a regular file is opened, since opening a pipe for writing blocks until a reader comes and a
+    /// device such as /dev/full fails every write.
+    /// </summary>
+    /// <returns>The stream, unbuffered so a failed write shows at once; or null when <paramref name="problem"/> says why not.</returns>
+    public static FileStream? OpenForWriting(string path, bool append, out string? problem)
+    {
+        switch (KindOf(path))
+        {
+            case FileKind.Directory: problem = "it is a folder, not a file"; return null;
+            case FileKind.Special: problem = "it is not a regular file (a pipe, a device or a socket)"; return null;
+        }
+        try
+        {
+            problem = null;
+            return new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            problem = $"{error.GetType().Name}: {error.Message}";
+            return null;
+        }
     }
 
     /// <summary>

@@ -1,5 +1,8 @@
 using SkylineSwing.Game.Data;
+using SkylineSwing.Game.Services;
 using SkylineSwing.Game.Tests.Support;
+using SkylineSwing.Platform.Services;
+using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Tests.Data;
 
@@ -78,5 +81,28 @@ public sealed class PreferencesTests : IDisposable
         Store.SetInt("coins", 1000);
         Preferences.Instance.Coins -= 300;
         Assert.Equal(700, Store.Values["coins"]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnExplicitBalanceWinsEvenWhenItEqualsTheOneTheRecordLastWrote(bool engineStore)
+    {
+        IIntPreferences store = Store;
+        if (engineStore)
+        {
+            // The engine's file-backed store through its adapter, as the game runs.
+            store = new PreferenceStoreAdapter(_game.Engine.Preferences);
+            GameServices.Install(_game.Engine, new OutsideServices(_game.Ads, _game.Remote, _game.Analytics, _game.Notifications, new NoLeaderboard()),
+                store, _game.Clock);
+        }
+        Preferences.Instance.Coins = 5000;
+        store.SetInt("coins", 3500); // a purchase
+
+        Preferences.Instance.Coins = 5000; // a refund of that purchase, say
+
+        Assert.Equal(5000, store.GetInt("coins", 0));
+        Assert.Equal(5000, Preferences.Instance.Coins);
+        if (engineStore) Assert.Equal(5000, new PreferenceStore(_game.Engine.Preferences.FilePath, new()).GetInt("coins"));
     }
 }

@@ -71,7 +71,6 @@ public sealed class SaveFileTests : IDisposable
             { "empty", [] },
             { "plain text", "balance=100"u8.ToArray() },
             { "wrong class name", NrbfBuilder.Class("PlayerData", members, five) },
-            { "extra member", NrbfBuilder.Class("GameData", [.. members, ("gems", NrbfBuilder.Int32Type)], w => { for (int i = 0; i < 6; i++) w.Write(i); }) },
             { "missing member", NrbfBuilder.Class("GameData", members[..4], w => { for (int i = 0; i < 4; i++) w.Write(i); }) },
             { "renamed member", NrbfBuilder.Class("GameData", [("coins", NrbfBuilder.Int32Type), .. members[1..]], five) },
             { "64-bit members", NrbfBuilder.Class("GameData", NrbfBuilder.GameDataMembers(NrbfBuilder.Int64Type), w => { for (long i = 0; i < 5; i++) w.Write(i); }) },
@@ -85,7 +84,7 @@ public sealed class SaveFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void BrokenFileLoadsAsNoRecordWithOneLogLineAndIsSetAside(string what, byte[] content)
+    public void BrokenFileLoadsAsNoRecordWithOneLogLineAndIsMovedAside(string what, byte[] content)
     {
         File.WriteAllBytes(SavePath, content);
 
@@ -94,7 +93,8 @@ public sealed class SaveFileTests : IDisposable
         Assert.True(loaded is null, what);
         Assert.Single(_game.Host.Log.Messages(LogLevel.Error));
         Assert.False(File.Exists(SavePath));
-        Assert.Equal(content, File.ReadAllBytes(_game.DataPath(SaveLoadManager.SetAsideFileName)));
+        string aside = Assert.Single(Directory.GetFiles(_game.Folder, SaveLoadManager.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
         // With the broken file out of the way, the default record can be written again.
         SaveLoadManager.SaveDefualtData(Record(1));
         Assert.Equal(1, SaveLoadManager.LoadData()!.balance);

@@ -64,7 +64,7 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{ \"masterVolume\": 0.5,")]
     [InlineData("\u0000\u0001binary")]
     [InlineData("")]
-    public void ACorruptFileIsSetAsideWithOneLineAndDefaults(string text)
+    public void ACorruptFileIsMovedAsideWithOneLineAndDefaults(string text)
     {
         File.WriteAllText(FilePath, text);
         var loaded = SettingsFile.Load(FilePath, _log, TestBindings.Table);
@@ -72,17 +72,20 @@ public sealed class SettingsFileTests : IDisposable
         var warning = Assert.Single(Warnings());
         Assert.Contains("corrupt", warning);
         Assert.False(File.Exists(FilePath));
-        Assert.True(File.Exists(Path.Combine(_folder, "settings.corrupt.json")));
+        string aside = Assert.Single(Directory.GetFiles(_folder, SettingsFile.FileName + ".corrupt-*"));
+        Assert.Contains(aside, warning);
+        Assert.Equal(text, File.ReadAllText(aside));
     }
 
     [Theory]
     [InlineData("[1, 2]")]
     [InlineData("42")]
-    public void ANonObjectFileGivesDefaults(string text)
+    public void ANonObjectFileGivesDefaultsAndIsMovedAside(string text)
     {
         File.WriteAllText(FilePath, text);
         Assert.Equal(0.7f, SettingsFile.Load(FilePath, _log, TestBindings.Table).MusicVolume);
         Assert.Single(Warnings());
+        Assert.False(File.Exists(FilePath));
     }
 
     public static TheoryData<string, string> BadValues => new()

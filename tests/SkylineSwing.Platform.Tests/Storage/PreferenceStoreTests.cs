@@ -263,12 +263,13 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AnEndlessDeviceInPlaceOfTheFileIsTreatedAsTooLarge()
+    public void AnEndlessDeviceInPlaceOfTheFileIsSkippedAsNotARegularFile()
     {
         if (!OperatingSystem.IsLinux()) return;
         File.CreateSymbolicLink(FilePath, "/dev/zero");
 
         Assert.Equal(7, NewStore().GetInt("Volume", 7));
-        Assert.Contains("more than the", Assert.Single(_log.Entries).Message);
+        Assert.Contains("not a regular file", Assert.Single(_log.Entries).Message);
+        Assert.NotNull(new FileInfo(FilePath).LinkTarget); // skipped, not moved aside
     }
 }
