@@ -8,6 +8,25 @@ public sealed partial class DesktopRemoteConfig
 {
     private async Task FetchCoreAsync(TimeSpan cacheExpiration)
     {
+        // The timer starts with the fetch, so that whatever the server does the fetch ends within its timeout.
+        using var timeout = new CancellationTokenSource(_timeout, _clock);
+        try
+        {
+            await FetchOrFailAsync(cacheExpiration, timeout.Token).ConfigureAwait(false);
+        }
+        catch (RemoteFetchException)
+        {
+            throw;
+        }
+        catch (Exception error)
+        {
+            // A fault nobody foresaw still ends the fetch as a failure the game hears of, never as one pending for the run.
+            Fail(RemoteFetchFailureReason.Error, $"the fetch from {_source} failed ({error.GetType().Name}: {error.Message}); the in-app defaults stay.");
+        }
+    }
+
+    private async Task FetchOrFailAsync(TimeSpan cacheExpiration, CancellationToken cancel)
+    {
         var now = _clock.GetUtcNow();
         var cache = ReadCache();
         if (cache.Values is not null && cache.Source == _source && now - cache.FetchedAt < cacheExpiration && cache.FetchedAt <= now)
@@ -33,10 +52,16 @@ public sealed partial class DesktopRemoteConfig
         byte[] document;
         try
         {
-            document = await ReadSourceAsync(_source!).ConfigureAwait(false);
+            document = await ReadSourceAsync(_source!, cancel).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            Fail(RemoteFetchFailureReason.Error,
+                $"{_source} did not send the whole document within {_timeout.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s; the in-app defaults stay.");
+            return;
         }
         catch (Exception error) when (error is HttpRequestException or IOException or UnauthorizedAccessException
-                                          or TaskCanceledException or InvalidDataException or NotSupportedException)
+                                          or OperationCanceledException or InvalidDataException or NotSupportedException)
         {
             Fail(RemoteFetchFailureReason.Error, $"could not read {_source} ({error.Message}); the in-app defaults stay.");
             return;
@@ -47,33 +72,54 @@ public sealed partial class DesktopRemoteConfig
         Succeed(values!, now);
     }
 
-    private async Task<byte[]> ReadSourceAsync(string source)
+    private async Task<byte[]> ReadSourceAsync(string source, CancellationToken cancel)
     {
         if (Uri.TryCreate(source, UriKind.Absolute, out var address) && !address.IsFile && !IsDriveLetterPath(source))
+            return await ReadAddressAsync(address, cancel).ConfigureAwait(false);
+        string path = address is { IsFile: true } ? address.LocalPath : source;
+        // Bounded and regular files only: a pipe or a device in the source's place would block the fetch for good.
+        var read = SafeFile.ReadBounded(path, RemoteDocument.MaximumBytes);
+        return read.Status switch
         {
-            if (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps)
-                throw new NotSupportedException($"only http and https addresses are fetched, not {address.Scheme}");
-            using var response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            FileReadStatus.Read => read.Bytes!,
+            FileReadStatus.Missing => throw new FileNotFoundException($"there is no file {path}"),
+            _ => throw new InvalidDataException(read.Problem),
+        };
+    }
+
+    private async Task<byte[]> ReadAddressAsync(Uri address, CancellationToken cancel)
+    {
+        for (int redirects = 0; ; redirects++)
+        {
+            if (!IsWebAddress(address)) throw new NotSupportedException($"only http and https addresses are fetched, not {address.Scheme}");
+            using var response = await _http.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+            if (IsRedirect(response.StatusCode))
+            {
+                if (redirects == MaximumRedirects) throw new HttpRequestException($"more than {MaximumRedirects} redirects");
+                var location = response.Headers.Location ?? throw new HttpRequestException($"the server answered {(int)response.StatusCode} without an address");
+                address = location.IsAbsoluteUri ? location : new Uri(address, location);
+                continue;
+            }
             if (!response.IsSuccessStatusCode) throw new HttpRequestException($"the server answered {(int)response.StatusCode} {response.ReasonPhrase}");
             if (response.Content.Headers.ContentLength > RemoteDocument.MaximumBytes)
                 throw new InvalidDataException($"the document is {response.Content.Headers.ContentLength} bytes long");
-            await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
-            return await ReadBoundedAsync(body).ConfigureAwait(false);
+            await using var body = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false);
+            return await ReadBoundedAsync(body, cancel).ConfigureAwait(false);
         }
-        string path = address is { IsFile: true } ? address.LocalPath : source;
-        var read = SafeFile.ReadBounded(path, RemoteDocument.MaximumBytes);
-        if (read.Status == FileReadStatus.Missing) throw new FileNotFoundException($"there is no file {path}");
-        return read.Bytes ?? throw new InvalidDataException(read.Problem);
     }
+
+    private static bool IsWebAddress(Uri address) => address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps;
+
+    private static bool IsRedirect(System.Net.HttpStatusCode status) => (int)status is 301 or 302 or 303 or 307 or 308;
 
     private static bool IsDriveLetterPath(string source) => source.Length > 2 && char.IsAsciiLetter(source[0]) && source[1] == ':' && source[2] is '\\' or '/';
 
-    private static async Task<byte[]> ReadBoundedAsync(Stream body)
+    private static async Task<byte[]> ReadBoundedAsync(Stream body, CancellationToken cancel)
     {
         using var buffer = new MemoryStream();
         var chunk = new byte[8192];
         int read;
-        while ((read = await body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+        while ((read = await body.ReadAsync(chunk, cancel).ConfigureAwait(false)) > 0)
         {
             if (buffer.Length + read > RemoteDocument.MaximumBytes) throw new InvalidDataException($"the document is longer than {RemoteDocument.MaximumBytes} bytes");
             buffer.Write(chunk, 0, read);
@@ -111,11 +157,13 @@ public sealed partial class DesktopRemoteConfig
         var empty = new CacheState(null, default, null, Array.Empty<DateTimeOffset>());
         var read = SafeFile.ReadBounded(_cachePath, 4 * RemoteDocument.MaximumBytes);
         if (read.Status == FileReadStatus.Missing) return empty;
-        if (read.Bytes is not { } bytes)
+        if (!read.Succeeded)
         {
-            _log.Warning($"Remote values: the cache {CacheFileName} could not be read ({read.Problem}); it is ignored.");
+            string aside = read.IsDamaged ? "; " + SafeFile.MoveAsideAndSay(_cachePath) : "";
+            _log.Warning($"Remote values: the cache {CacheFileName} could not be read ({read.Problem}); it is ignored{aside}.");
             return empty;
         }
+        byte[] bytes = read.Bytes!;
         try
         {
             using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });

@@ -14,6 +14,11 @@ public sealed partial class DesktopRemoteConfig : IRemoteConfigService, IDisposa
 {
     public const string CacheFileName = "remote-values.json";
     public const int FetchesPerHour = 5;
+
+    /// <summary>How many redirects a fetch follows, each to an http or https address only.</summary>
+    public const int MaximumRedirects = 3;
+
+    /// <summary>The default time a fetch may take from start to the last byte of the document.</summary>
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
 
     private readonly object _gate = new();
@@ -22,6 +27,7 @@ public sealed partial class DesktopRemoteConfig : IRemoteConfigService, IDisposa
     private readonly Log _log;
     private readonly TimeProvider _clock;
     private readonly HttpClient _http;
+    private readonly TimeSpan _timeout;
     private Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
     private Dictionary<string, string> _active = new(StringComparer.Ordinal);
     private Dictionary<string, string>? _fetched;
@@ -31,15 +37,22 @@ public sealed partial class DesktopRemoteConfig : IRemoteConfigService, IDisposa
     private DateTimeOffset _throttledUntil;
 
     /// <param name="source">An http or https address, or a file path; null or empty for none.</param>
-    /// <param name="handler">The HTTP handler; a default one when null.</param>
-    public DesktopRemoteConfig(string? source, string dataFolder, Log log, TimeProvider? clock = null, HttpMessageHandler? handler = null)
+    /// <param name="clock">The wall clock for the cache's age and throttling, and the timer of the fetch timeout.</param>
+    /// <param name="handler">The HTTP handler; a default one, which follows no redirect by itself, when null.</param>
+    /// <param name="fetchTimeout">The time a fetch may take, headers and body together; <see cref="RequestTimeout"/> when null.</param>
+    public DesktopRemoteConfig(string? source, string dataFolder, Log log, TimeProvider? clock = null, HttpMessageHandler? handler = null,
+        TimeSpan? fetchTimeout = null)
     {
         _source = string.IsNullOrWhiteSpace(source) ? null : source.Trim();
         _cachePath = Path.Combine(dataFolder, CacheFileName);
         _log = log;
         _clock = clock ?? TimeProvider.System;
-        handler ??= new SocketsHttpHandler { AllowAutoRedirect = true, MaxAutomaticRedirections = 3, ConnectTimeout = RequestTimeout };
-        _http = new HttpClient(handler) { Timeout = RequestTimeout, MaxResponseContentBufferSize = RemoteDocument.MaximumBytes };
+        _timeout = fetchTimeout ?? RequestTimeout;
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(_timeout, TimeSpan.Zero, nameof(fetchTimeout));
+        // Redirects are followed by the fetch itself, so that none can lead to a file or another scheme.
+        handler ??= new SocketsHttpHandler { AllowAutoRedirect = false, ConnectTimeout = _timeout, AutomaticDecompression = System.Net.DecompressionMethods.None };
+        // The fetch's own timer bounds the whole exchange; the client's timeout would cover the headers only.
+        _http = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = RemoteDocument.MaximumBytes };
     }
 
     public RemoteFetchStatus LastFetchStatus { get { lock (_gate) return _status; } }

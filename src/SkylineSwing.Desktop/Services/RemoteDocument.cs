@@ -1,11 +1,13 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace SkylineSwing.Desktop.Services;
 
 /// <summary>
 /// Reads a remote-values document: one flat JSON object of names to numbers, texts or booleans. Anything else
-/// (nesting, null, duplicate or odd names, huge texts, too many entries, non-finite numbers) rejects the whole document.
+/// (text that is not UTF-8, a lone surrogate, nesting, null, duplicate or odd names, huge texts, too many entries,
+/// non-finite numbers) rejects the whole document. A leading byte-order mark is skipped.
 /// </summary>
 internal static class RemoteDocument
 {
@@ -19,6 +21,9 @@ internal static class RemoteDocument
     {
         problem = null;
         if (utf8.Length > MaximumBytes) { problem = $"it is {utf8.Length} bytes long (at most {MaximumBytes})"; return null; }
+        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        // The JSON reader checks the encoding only where it has to, and then throws what its callers do not expect.
+        if (!Utf8.IsValid(utf8)) { problem = "it is not UTF-8 text"; return null; }
         try
         {
             var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 2, CommentHandling = JsonCommentHandling.Disallow });
@@ -43,15 +48,21 @@ internal static class RemoteDocument
                 if (reader.Read()) { problem = "there is more after the object"; return false; }
                 return true;
             }
-            string name = reader.GetString()!;
+            string? name = Text(ref reader);
+            if (name is null) { problem = "a name is not valid Unicode text (a lone surrogate)"; return false; }
             if (!IsName(name)) { problem = $"the name \"{Shorten(name)}\" is not a value name"; return false; }
             if (!values.TryAdd(name, "")) { problem = $"\"{name}\" appears twice"; return false; }
             if (values.Count > MaximumEntries) { problem = $"it has more than {MaximumEntries} values"; return false; }
             reader.Read();
-            string? text = reader.TokenType switch
+            string? text;
+            if (reader.TokenType == JsonTokenType.String)
+            {
+                text = Text(ref reader);
+                if (text is null) { problem = $"\"{name}\" holds a text that is not valid Unicode (a lone surrogate)"; return false; }
+            }
+            else text = reader.TokenType switch
             {
                 JsonTokenType.Number => Number(ref reader),
-                JsonTokenType.String => reader.GetString(),
                 JsonTokenType.True => "true",
                 JsonTokenType.False => "false",
                 _ => null,
@@ -62,6 +73,13 @@ internal static class RemoteDocument
         }
         problem = "the object is not closed";
         return false;
+    }
+
+    /// <summary>The string token as text, or null when its escapes leave a lone surrogate.</summary>
+    private static string? Text(ref Utf8JsonReader reader)
+    {
+        try { return reader.GetString(); }
+        catch (InvalidOperationException) { return null; }
     }
 
     private static string? Number(ref Utf8JsonReader reader)

@@ -1,11 +1,9 @@
 using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.UI;
 
 namespace SkylineSwing.Game.Data;
 
-/// <summary>
-/// The interface objects of the gameplay scene, filled from scene data. The text labels and the slider are held
-/// by their scene objects until the user-interface widgets exist.
-/// </summary>
+/// <summary>The interface objects of the gameplay scene, filled from scene data.</summary>
 [Serializable]
 public sealed class Game_Dialogues
 {
@@ -17,14 +15,16 @@ public sealed class Game_Dialogues
     public SceneObject? ScoreUploadDilod;
     public SceneObject? LoadingScreen;
     public SceneObject? Timer;
+
+    /// <summary>Commander dialogue panel; the first text label in its hierarchy receives the commander's text.</summary>
     public SceneObject? DialoguePanel;
 
     /// <summary>Countdown label, "{0:00}:{1:00}".</summary>
-    public SceneObject? Timer_txt;
+    public Text? Timer_txt;
 
     /// <summary>Label that receives the level's instruction.</summary>
-    public SceneObject? InstructionText;
+    public Text? InstructionText;
 
     /// <summary>Slider that shows the player's health.</summary>
-    public SceneObject? playerHealthSlider;
+    public Slider? playerHealthSlider;
 }

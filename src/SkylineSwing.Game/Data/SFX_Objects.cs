@@ -1,23 +1,23 @@
+using SkylineSwing.Platform.Audio;
 using SkylineSwing.Platform.Core;
 
 namespace SkylineSwing.Game.Data;
 
-/// <summary>
-/// The sounds of the gameplay scene, filled from scene data. The audio source and clips are held by their scene
-/// objects and as opaque clip references until the audio models exist.
-/// </summary>
+/// <summary>The sounds of the gameplay scene, filled from scene data.</summary>
 [Serializable]
 public sealed class SFX_Objects
 {
     /// <summary>Background music; switched off when the level ends.</summary>
     public SceneObject? Background_SFX;
 
-    /// <summary>Plays the end-of-level sound.</summary>
-    public SceneObject? FXAudioSource;
+    /// <summary>Plays the end-of-level sound; the only audio source left enabled when a level ends.</summary>
+    public AudioSource? FXAudioSource;
 
-    public object? LevelCompleteSFX;
+    /// <summary>Played once when the level is won.</summary>
+    public AudioClip? LevelCompleteSFX;
 
-    public object? LevelFailedSFX;
+    /// <summary>Played once when the level is lost.</summary>
+    public AudioClip? LevelFailedSFX;
 
     /// <summary>Countdown alarm; active while 0 &lt; remaining time ≤ 15 s.</summary>
     public SceneObject? CoundDownSFX;

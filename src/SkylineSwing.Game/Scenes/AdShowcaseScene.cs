@@ -11,7 +11,8 @@ namespace SkylineSwing.Game.Scenes;
 
 /// <summary>
 /// "AdShowcase": a test screen that shows every kind of house ad. On start the banner, the large banner and a native
-/// ad over its placeholder appear; buttons bring up an interstitial, a rewarded video, the loading-ad screen and a toast.
+/// ad over its placeholder appear; buttons bring up an interstitial, a rewarded video, the loading-ad screen and a toast,
+/// and the debug ad screen in the middle asks for each kind of ad by its own buttons.
 /// </summary>
 public static class AdShowcaseScene
 {
@@ -49,6 +50,8 @@ public static class AdShowcaseScene
         placeholder.AddComponent(new Image { Color = new Color(0.5f, 0.5f, 0.55f, 0.6f) });
         Element(scene, "Placeholder label", placeholder.Transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 30f))
             .AddComponent(new Text { Content = "native ad placeholder", FontSize = 18f, Color = Color.White });
+
+        TestAds.Create(scene, new Vector2(0f, -20f));
 
         var loading = FakeLoadingAdHandlerScreen.Build(scene);
         var controller = canvasObject.AddComponent(new AdShowcaseController { nativePlaceholder = placeholder, loadingScreen = loading.Object });

@@ -15,7 +15,7 @@ public sealed partial class VAVodEdurevu : Component
     public static int MODE_DOUBLE_COINS = 2;
     public static int MODE_REVIVE = 3;
 
-    /// <summary>The facade most recently created.</summary>
+    /// <summary>The facade most recently created, while it lives; none once it is destroyed.</summary>
     public static VAVodEdurevu? Instance;
 
     /// <summary>The placeholder of every rewarded video the facade shows.</summary>
@@ -46,7 +46,12 @@ public sealed partial class VAVodEdurevu : Component
         quellixAdsBannerViewSecond = new BannerView();
     }
 
-    protected override void OnDestroy() => Unsubscribe();
+    protected override void OnDestroy()
+    {
+        Unsubscribe();
+        // A later scene without a facade must find none, not this one; a newer facade may already have taken the place.
+        if (Instance == this) Instance = null;
+    }
 
     public void ShowBanner(int index)
     {

@@ -1,5 +1,8 @@
+using System.Globalization;
 using SkylineSwing.Game.Data;
 using SkylineSwing.Game.Tests.Support;
+using SkylineSwing.Platform.Audio;
+using SkylineSwing.Platform.UI;
 
 namespace SkylineSwing.Game.Tests.Data;
 
@@ -64,5 +67,33 @@ public sealed class GameRecordTests : IDisposable
         Assert.Equal((0, 9999999, 1, 1, 0), (data.balance, data.maxBalance, data.levelsUnlocked, data.unlockedSoldier, data.selectedSoldier));
         var car = new CarData();
         Assert.Equal((4, 2000f, 150f, 0.05f, 10f, ""), (car.maxUpgrade, car.carAccel, car.carSpeed, car.handelling, car.grip, car.carName));
+    }
+
+    [Fact]
+    public void TheGameplayRecordsHoldTheSceneWidgetsAndSounds()
+    {
+        var won = new AudioClip("won", new float[441]);
+        Game_Dialogues dialogues = null!;
+        SFX_Objects sounds = null!;
+        _game.Load(scene =>
+        {
+            dialogues = new Game_Dialogues
+            {
+                Timer_txt = scene.CreateObject("Timer_txt").AddComponent<Text>(),
+                InstructionText = scene.CreateObject("InstructionText").AddComponent<Text>(),
+                playerHealthSlider = scene.CreateObject("Health").AddComponent(new Slider { MaxValue = 100f }),
+            };
+            sounds = new SFX_Objects { FXAudioSource = scene.CreateObject("FX").AddComponent<AudioSource>(), LevelCompleteSFX = won };
+        });
+
+        dialogues.Timer_txt!.Content = string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", 1, 5);
+        dialogues.playerHealthSlider!.Value = 40f;
+        sounds.FXAudioSource!.PlayOneShot(sounds.LevelCompleteSFX!);
+
+        Assert.Equal("01:05", _game.Host.Scene.Find("Timer_txt")!.GetComponent<Text>()!.Content);
+        Assert.Equal(0.4f, _game.Host.Scene.Find("Health")!.GetComponent<Slider>()!.NormalizedValue, 3);
+        var played = new (AudioClip Clip, float Volume)[2];
+        Assert.Equal(1, _game.Host.Scene.Find("FX")!.GetComponent<AudioSource>()!.DrainOneShots(played));
+        Assert.Same(won, played[0].Clip);
     }
 }

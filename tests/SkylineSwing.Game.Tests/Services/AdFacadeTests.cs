@@ -1,5 +1,7 @@
+using SkylineSwing.Game.Frontend;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Game.Tests.Support;
+using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Diagnostics;
 
 namespace SkylineSwing.Game.Tests.Services;
@@ -124,5 +126,41 @@ public sealed class AdFacadeTests : IDisposable
         Assert.Equal(1, _game.RecordingAds.InterstitialShownHandlers);
         _game.RecordingAds.RaiseInterstitialShown();
         Assert.Equal(1, _game.Host.Log.Count("Ads: interstitial shown"));
+    }
+
+    [Fact]
+    public void ASceneWithoutAFacadeFindsNoneAndItsLoadingScreenRequestsNoAds()
+    {
+        CreateFacade("Old");
+        SceneObject overlay = null!;
+        _game.Load(scene =>
+        {
+            overlay = scene.CreateObject("AdLoading");
+            overlay.SetActive(false);
+            var handler = overlay.AddComponent<FakeLoadingAdHandler>();
+            handler.nativeAD_GB = scene.CreateObject("NativeSpot", overlay.Transform);
+        }, "No ads");
+        Assert.Null(VAVodEdurevu.Instance);
+        Calls.Clear();
+
+        overlay.SetActive(true);
+        overlay.SetActive(false);
+
+        Assert.Empty(Calls);
+    }
+
+    [Fact]
+    public void DestroyingAnOlderFacadeLeavesTheNewerOneTheInstance()
+    {
+        VAVodEdurevu? older = null, newer = null;
+        _game.Load(scene =>
+        {
+            older = scene.CreateObject("Ads1").AddComponent<VAVodEdurevu>();
+            newer = scene.CreateObject("Ads2").AddComponent<VAVodEdurevu>();
+        });
+        _game.Host.Scene.Destroy(older!.Object);
+        _game.Host.Step();
+        Assert.True(older.Object.IsDestroyed);
+        Assert.Same(newer, VAVodEdurevu.Instance);
     }
 }

@@ -25,6 +25,9 @@ public sealed class RecordingAds : IAdMediationSdk
     /// <summary>The number of handlers subscribed to the interstitial-shown event.</summary>
     public int InterstitialShownHandlers => InterstitialShown?.GetInvocationList().Length ?? 0;
 
+    /// <summary>The number of handlers subscribed to the rewarded-video-completed event.</summary>
+    public int RewardedCompletedHandlers => RewardedVideoCompleted?.GetInvocationList().Length ?? 0;
+
     public void RaiseInterstitialShown() => InterstitialShown?.Invoke();
     public void RaiseRewardedClicked() => RewardedVideoClicked?.Invoke();
     public void RaiseAll()
