@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.UI;
@@ -49,15 +50,25 @@ public sealed class HeadlessHost
     /// <summary>Runs as many frames as <paramref name="seconds"/> of real time take.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds; returns false if it still does not after <paramref name="maxFrames"/>.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds and returns how many frames that took (0 when it already
+    /// held); throws <see cref="StepUntilTimeoutException"/>, naming the condition and the limit, when it still does not
+    /// hold after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    /// <param name="description">What is awaited, in words, for the failure message; the condition's text alone when null.</param>
+    /// <param name="conditionText">Filled in by the compiler with the condition's source text.</param>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, string? description = null,
+        [CallerArgumentExpression(nameof(condition))] string conditionText = "")
     {
-        for (int i = 0; i < maxFrames; i++)
+        ArgumentNullException.ThrowIfNull(condition);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFrames);
+        for (int frame = 0; frame < maxFrames; frame++)
         {
-            if (condition()) return true;
+            if (condition()) return frame;
             Engine.Frame(FrameTime);
         }
-        return condition();
+        if (condition()) return maxFrames;
+        throw new StepUntilTimeoutException(conditionText, maxFrames, FrameTime, description);
     }
 
     /// <summary>Ends the run as a window host does when the game stops: unsaved preferences are written.</summary>

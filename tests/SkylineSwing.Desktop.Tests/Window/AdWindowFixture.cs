@@ -132,7 +132,12 @@ public sealed class AdWindowFixture
         var overlay = ads.Overlay ?? throw new InvalidOperationException($"No {name} came up.");
         CloseButton = ToUI(OverlayLayout.CloseButton(overlay, engine.Screen.Width, engine.Screen.Height));
         window.FixedFrameTime = WaitStep;
-        while (!overlay.CanClose) window.Frame();
+        const int limit = 200; // 50 s of wait steps; the longest countdown is the rewarded video's 15 s
+        for (int frame = 0; !overlay.CanClose; frame++)
+        {
+            if (frame == limit) throw new TimeoutException($"The {name} overlay's `CanClose` did not hold within {limit} frames.");
+            window.Frame();
+        }
         window.FixedFrameTime = 1f / 60f;
         Take(window, name + "-closable");
         WhileHeld[name] = (engine.Time.FrameCount - frames, engine.Time.GameTime - gameTime);

@@ -63,7 +63,7 @@ public class TrainingGroundTests
         host.Hold("Fire3");
         host.StepSeconds(2.5f);
         host.Release("Fire3");
-        host.StepUntil(() => states.onGround, 600);
+        host.StepUntil(() => states.onGround, 600, "the warm-up swing lands");
         host.SetAxis("Vertical", 0f);
         host.StepSeconds(1f);
         host.Tap("Fire1");
@@ -73,11 +73,11 @@ public class TrainingGroundTests
         Assert.Equal(0, Measure(() => host.StepSeconds(2f)));           // running down the street
 
         host.Hold("Fire3");
-        host.StepUntil(() => move().swingJoint is not null, 120);        // attaching makes the joint and the line
+        host.StepUntil(() => move().swingJoint is not null, 120, "the swing attaches"); // attaching makes the joint and the line
         host.Step(5);
         Assert.Equal(0, Measure(() => host.StepSeconds(1.5f)));         // mid-swing
         host.Release("Fire3");
-        host.StepUntil(() => states.onGround, 900);
+        host.StepUntil(() => states.onGround, 900, "the measured swing lands");
 
         host.SetAxis("Vertical", 0f);
         host.StepSeconds(1f);
