@@ -2,21 +2,41 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.Storage;
 using SkylineSwing.Platform.UI;
 
 namespace SkylineSwing.Platform.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a fixed clock: build or load a scene, step frames, drive the virtual input
-/// and the UI, read the log. The executable's headless mode and every behaviour test use it.
+/// and the UI, read the log. The executable's headless mode and every behaviour test use it. Disposing it deletes
+/// the temporary data folder that <see cref="WithTemporaryDataFolder"/> made, if any.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(EngineOptions? options = null)
+    private readonly TemporaryFolder? _temporaryDataFolder;
+
+    public HeadlessHost(EngineOptions? options = null) : this(options, null) { }
+
+    private HeadlessHost(EngineOptions? options, TemporaryFolder? temporaryDataFolder)
     {
         options ??= new EngineOptions();
+        _temporaryDataFolder = temporaryDataFolder;
+        if (temporaryDataFolder is not null) options = options with { DataFolder = new DataFolder(temporaryDataFolder.Path, _ => null) };
         Log = new MemoryLogSink();
         Engine = new Engine(options with { LogSinks = [Log, .. options.LogSinks] });
+    }
+
+    /// <summary>
+    /// A host whose data folder is a fresh, empty temporary folder that disposing the host deletes: what a test
+    /// needs so that no file of the player's, and none of another test's, is read or written.
+    /// </summary>
+    /// <param name="options">Everything else; it must not name a data folder of its own.</param>
+    public static HeadlessHost WithTemporaryDataFolder(EngineOptions? options = null)
+    {
+        if (options?.DataFolder is not null)
+            throw new ArgumentException("The options already name a data folder; a temporary one would silently replace it.", nameof(options));
+        return new HeadlessHost(options, new TemporaryFolder());
     }
 
     public Engine Engine { get; }
@@ -34,6 +54,9 @@ public sealed class HeadlessHost
         get => Engine.Time.TimeScale;
         set => Engine.Time.TimeScale = value;
     }
+
+    /// <summary>The full path of a file directly inside the engine's data folder.</summary>
+    public string DataFile(string name) => Engine.DataFolder.File(name);
 
     /// <summary>Builds a scene from code and makes it the active one at once.</summary>
     public Scene Load(Action<Scene> build, string name = "Test") => Engine.SceneManager.LoadNow(new SceneDefinition(name, build));
@@ -121,4 +144,7 @@ public sealed class HeadlessHost
             ?? throw new InvalidOperationException($"No active button named '{buttonName}' in scene '{Scene.Name}'.");
         if (!button.Click()) throw new InvalidOperationException($"Button '{buttonName}' is not interactable.");
     }
+
+    /// <summary>Deletes the temporary data folder, if this host made one; the engine is not shut down.</summary>
+    public void Dispose() => _temporaryDataFolder?.Dispose();
 }

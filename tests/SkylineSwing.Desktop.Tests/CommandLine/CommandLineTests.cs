@@ -1,10 +1,11 @@
 using SkylineSwing.Desktop.CommandLine;
+using SkylineSwing.Platform.Hosting;
 
 namespace SkylineSwing.Desktop.Tests.CommandLine;
 
 public sealed class CommandLineTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

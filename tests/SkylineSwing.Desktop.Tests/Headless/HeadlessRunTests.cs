@@ -2,6 +2,7 @@ using System.Text.Json;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Game.Scenes.Sandbox;
 using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;
 
@@ -9,7 +10,7 @@ namespace SkylineSwing.Desktop.Tests.Headless;
 
 public sealed class HeadlessRunTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -5,6 +5,7 @@ using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Frontend;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Platform;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;
 using SkylineSwing.Platform.UI;
@@ -16,12 +17,13 @@ namespace SkylineSwing.Desktop.Tests.Window;
 /// of each house-ad kind: the standing ads, each full-screen ad before and after it can close, the loading-ad screen
 /// before and after its continue button, and a toast. Runs on its own thread, which owns the window's GL context.
 /// </summary>
-public sealed class AdWindowFixture
+public sealed class AdWindowFixture : IDisposable
 {
     // Countdowns are waited out in big real-time steps: the frames only advance the clock.
     private const float WaitStep = 0.25f;
     private readonly Exception? _failure;
     private readonly Dictionary<string, Screenshot> _shots = new();
+    private readonly TemporaryFolder _data = new("skyline-ad-window-data-");
 
     public AdWindowFixture()
     {
@@ -69,7 +71,7 @@ public sealed class AdWindowFixture
         ServicesOverlay? overlay = null;
         var options = new WindowHostOptions
         {
-            Engine = new EngineOptions { Scenes = new SceneList().Add(AdShowcaseScene.Definition), DataFolder = new DataFolder(Path.Combine(ShotFolder, "data")) },
+            Engine = new EngineOptions { Scenes = new SceneList().Add(AdShowcaseScene.Definition), DataFolder = new DataFolder(_data.Path) },
             SceneName = AdShowcaseScene.Name,
             TargetFrameRate = 0,
             Error = TextWriter.Null,
@@ -155,4 +157,6 @@ public sealed class AdWindowFixture
         shot.SavePng(Path.Combine(ShotFolder, name + ".png"));
         _shots[name] = shot;
     }
+
+    public void Dispose() => _data.Dispose();
 }

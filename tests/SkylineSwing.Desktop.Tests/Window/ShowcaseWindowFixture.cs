@@ -3,6 +3,7 @@ using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Game.Scenes.Showcase;
 using SkylineSwing.Platform;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Rendering;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;
@@ -20,6 +21,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
     private readonly Exception? _failure;
     // One folder, overwritten by each run, so the latest pictures are always in the same place.
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyline-window-tests");
+    private readonly TemporaryFolder _data = new("skyline-window-data-");
 
     public ShowcaseWindowFixture()
     {
@@ -83,7 +85,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
 
     private WindowHostOptions Options(string? screenshot = null) => new()
     {
-        Engine = new EngineOptions { Scenes = new SceneList().Add(ShowcaseScene.Definition), DataFolder = new DataFolder(Path.Combine(_folder, "data")) },
+        Engine = new EngineOptions { Scenes = new SceneList().Add(ShowcaseScene.Definition), DataFolder = new DataFolder(_data.Path) },
         SceneName = ShowcaseScene.Name,
         TargetFrameRate = 0,
         ScreenshotPath = screenshot,
@@ -183,5 +185,5 @@ public sealed class ShowcaseWindowFixture : IDisposable
         EmblemCentre = Rect("Emblem").Center;
     }
 
-    public void Dispose() { }
+    public void Dispose() => _data.Dispose();
 }

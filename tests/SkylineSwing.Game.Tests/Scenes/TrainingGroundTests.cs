@@ -6,7 +6,6 @@ using SkylineSwing.Game.Scenes.TrainingGround;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Hosting;
-using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Tests.Scenes;
 
@@ -14,11 +13,7 @@ public class TrainingGroundTests
 {
     private static HeadlessHost Load()
     {
-        var host = new HeadlessHost(new EngineOptions
-        {
-            Scenes = GameScenes.Create(),
-            DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-tg-").FullName),
-        });
+        var host = HeadlessHost.WithTemporaryDataFolder(new EngineOptions { Scenes = GameScenes.Create() });
         host.Load(TrainingGroundScene.Name);
         return host;
     }
@@ -26,7 +21,7 @@ public class TrainingGroundTests
     [Fact]
     public void TheHeroStandsReadyAmongDummiesThatComeBackAfterTheyFall()
     {
-        var host = Load();
+        using var host = Load();
         host.StepSeconds(1.5f);
         Assert.Empty(host.Log.Messages(LogLevel.Error));
         var states = host.Scene.FindFirst<StateManager>()!;
@@ -47,7 +42,7 @@ public class TrainingGroundTests
     [Fact]
     public void RunningSwingingAndFightingAllocateNothingOnceWarm()
     {
-        var host = Load();
+        using var host = Load();
         var states = host.Scene.FindFirst<StateManager>()!;
         var move = () => states.GetComponent<HandleMovement_PLayer>()!;
         long Measure(Action act)

@@ -4,7 +4,6 @@ using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Services;
-using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Tests.Support;
 
@@ -18,8 +17,7 @@ public sealed class TestGame : IDisposable
     public TestGame(IAdMediationSdk? ads = null, IRemoteConfigService? remote = null, IAnalyticsService? analytics = null,
         ILocalNotificationService? notifications = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "skyline-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new EngineOptions { DataFolder = new DataFolder(Folder) });
+        Host = HeadlessHost.WithTemporaryDataFolder();
         Ads = ads ?? new RecordingAds();
         Analytics = analytics ?? new RecordingAnalytics();
         Remote = remote ?? new DesktopRemoteConfig(null, Host.Engine.DataFolder.Path, Host.Engine.Log, Clock);
@@ -27,7 +25,8 @@ public sealed class TestGame : IDisposable
         GameServices.Install(Host.Engine, new OutsideServices(Ads, Remote, Analytics, Notifications, new NoLeaderboard()), Preferences, Clock);
     }
 
-    public string Folder { get; }
+    /// <summary>The engine's data folder, a fresh temporary one.</summary>
+    public string Folder => Engine.DataFolder.Path;
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public FakeClock Clock { get; } = new();
@@ -38,7 +37,7 @@ public sealed class TestGame : IDisposable
     public IRemoteConfigService Remote { get; }
     public ILocalNotificationService Notifications { get; }
 
-    public string DataPath(string name) => Path.Combine(Folder, name);
+    public string DataPath(string name) => Host.DataFile(name);
 
     public Scene Load(Action<Scene> build, string name = "Test") => Host.Load(build, name);
 
@@ -47,6 +46,6 @@ public sealed class TestGame : IDisposable
         GameServices.Reset();
         SkylineSwing.Game.Data.SaveLoadManager.BeforeReplace = null;
         (Remote as IDisposable)?.Dispose();
-        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+        Host.Dispose();
     }
 }
