@@ -1,4 +1,3 @@
-using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
@@ -8,8 +7,8 @@ using SkylineSwing.Platform.Services;
 namespace SkylineSwing.Game.Tests.Support;
 
 /// <summary>
-/// A headless engine over a fresh temporary data folder with the game's services installed: recording doubles
-/// for ads, preferences and analytics, and the real file-based desktop services for remote values and notifications.
+/// A headless engine over a fresh temporary data folder with the game's services installed on doubles: recording
+/// ads, preferences, analytics and notifications, and remote values that stay offline unless a test gives its own.
 /// Disposing uninstalls the services and removes the folder.
 /// </summary>
 public sealed class TestGame : IDisposable
@@ -20,8 +19,8 @@ public sealed class TestGame : IDisposable
         Host = HeadlessHost.WithTemporaryDataFolder();
         Ads = ads ?? new RecordingAds();
         Analytics = analytics ?? new RecordingAnalytics();
-        Remote = remote ?? new DesktopRemoteConfig(null, Host.Engine.DataFolder.Path, Host.Engine.Log, Clock);
-        Notifications = notifications ?? new ScheduledNotifications(Host.Engine.DataFolder.Path, Host.Engine.Log, Clock);
+        Remote = remote ?? new OfflineRemoteConfig();
+        Notifications = notifications ?? new RecordingNotifications();
         GameServices.Install(Host.Engine, new OutsideServices(Ads, Remote, Analytics, Notifications, new NoLeaderboard()), Preferences, Clock);
     }
 

@@ -3,15 +3,16 @@ using SkylineSwing.Game.Services;
 using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform.Diagnostics;
 
-namespace SkylineSwing.Game.Tests.Services;
+namespace SkylineSwing.Desktop.Tests.Services;
 
+[Collection(GameServicesCollection.Name)]
 public sealed class NotificationTests : IDisposable
 {
-    private readonly TestGame _game = new();
+    private readonly DesktopGame _game = new();
 
     public void Dispose() => _game.Dispose();
 
-    private ScheduledNotifications Schedule => (ScheduledNotifications)_game.Notifications;
+    private ScheduledNotifications Schedule => _game.Services.Notifications;
 
     private void StartReminderScene()
     {
