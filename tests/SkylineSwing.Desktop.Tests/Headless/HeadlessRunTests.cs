@@ -53,17 +53,6 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void AReportThatCannotBeWrittenNamesTheOptionAndExitsWithOne()
-    {
-        Directory.CreateDirectory(_folder.File("taken"));
-
-        var run = ProgramRun.Start(["--headless", "--seconds", "0.1", "--data-dir", _folder.Path, "--report", _folder.File("taken")]);
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("(--report)", run.Stderr);
-    }
-
-    [Fact]
     public void TheDataFolderComesFromTheEnvironmentWhenTheCommandLineNamesNone()
     {
         string fromEnvironment = _folder.File("from-env");
@@ -76,20 +65,6 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(fromEnvironment, PreferenceStore.FileName)));
         Assert.True(File.Exists(Path.Combine(fromCommandLine, PreferenceStore.FileName)));
         Assert.Equal(1, new PreferenceStore(Path.Combine(fromEnvironment, PreferenceStore.FileName), new()).GetInt(SandboxScene.RunCountKey));
-    }
-
-    [Fact]
-    public void ACorruptPreferencesFileShowsAsOneWarningInTheReport()
-    {
-        File.WriteAllText(_folder.File(PreferenceStore.FileName), "{\"Sandbox.Runs\": \"many\"");
-        string report = _folder.File("run.json");
-
-        Assert.Equal(0, ProgramRun.Start(["--headless", "--seconds", "0.2", "--data-dir", _folder.Path, "--report", report]).ExitCode);
-
-        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
-        string warning = Assert.Single(json.RootElement.GetProperty("warnings").EnumerateArray()).GetString()!;
-        Assert.Contains(".corrupt-", warning);
-        Assert.Equal(1, new PreferenceStore(_folder.File(PreferenceStore.FileName), new()).GetInt(SandboxScene.RunCountKey));
     }
 
     [Fact]

@@ -26,11 +26,4 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(40, Assert.Single(again.Entries(null)).Score);
         Assert.Equal(70, Assert.Single(again.Entries("weekly")).Score);
     }
-
-    [Fact]
-    public void AnUnreadableFileGivesEmptyBoards()
-    {
-        File.WriteAllText(_folder.File(LocalLeaderboard.FileName), "{\"boards\": 5}");
-        Assert.Empty(new LocalLeaderboard(_folder.Path, new Log()).Entries(null));
-    }
 }

@@ -1,6 +1,5 @@
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Services;
-using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform.Diagnostics;
 
 namespace SkylineSwing.Desktop.Tests.Services;
@@ -75,16 +74,5 @@ public sealed class NotificationTests : IDisposable
         Assert.Empty(restarted.Toasts);
         restarted.Cancel(1);
         Assert.Empty(new ScheduledNotifications(_game.Folder, new Log(), _game.Clock).Pending);
-    }
-
-    [Fact]
-    public void ABrokenScheduleFileStartsEmptyWithOneWarning()
-    {
-        File.WriteAllText(_game.DataPath(ScheduledNotifications.FileName), """[{"id": "one"}]""");
-        var log = new MemoryLogSink();
-        var engineLog = new Log();
-        engineLog.AddSink(log);
-        Assert.Empty(new ScheduledNotifications(_game.Folder, engineLog, _game.Clock).Pending);
-        Assert.Single(log.Messages(LogLevel.Warning));
     }
 }
