@@ -36,7 +36,16 @@ public sealed class HeadlessHost : IDisposable
     {
         if (options?.DataFolder is not null)
             throw new ArgumentException("The options already name a data folder; a temporary one would silently replace it.", nameof(options));
-        return new HeadlessHost(options, new TemporaryFolder());
+        var folder = new TemporaryFolder();
+        try
+        {
+            return new HeadlessHost(options, folder);
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
     }
 
     public Engine Engine { get; }
