@@ -1,19 +1,28 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.Storage;
 using SkylineSwing.Platform.UI;
 
 namespace SkylineSwing.Platform.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a fixed clock: build or load a scene, step frames, drive the virtual input
-/// and the UI, read the log. The executable's headless mode and every behaviour test use it.
+/// and the UI, read the log. The executable's headless mode and every behaviour test use it. Disposing it deletes
+/// the temporary data folder that <see cref="WithTemporaryDataFolder"/> made, if any.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(EngineOptions? options = null)
+    private readonly TemporaryFolder? _temporaryDataFolder;
+
+    public HeadlessHost(EngineOptions? options = null) : this(options, null) { }
+
+    private HeadlessHost(EngineOptions? options, TemporaryFolder? temporaryDataFolder)
     {
         options ??= new EngineOptions();
+        _temporaryDataFolder = temporaryDataFolder;
+        if (temporaryDataFolder is not null) options = options with { DataFolder = new DataFolder(temporaryDataFolder.Path, _ => null) };
         Log = new MemoryLogSink();
         Engine = new Engine(options with { LogSinks = [Log, .. options.LogSinks] });
     }
@@ -23,6 +32,27 @@ public sealed class HeadlessHost
     {
         Engine = engine;
         Log = log;
+    }
+
+    /// <summary>
+    /// A host whose data folder is a fresh, empty temporary folder that disposing the host deletes: what a test
+    /// needs so that no file of the player's, and none of another test's, is read or written.
+    /// </summary>
+    /// <param name="options">Everything else; it must not name a data folder of its own.</param>
+    public static HeadlessHost WithTemporaryDataFolder(EngineOptions? options = null)
+    {
+        if (options?.DataFolder is not null)
+            throw new ArgumentException("The options already name a data folder; a temporary one would silently replace it.", nameof(options));
+        var folder = new TemporaryFolder();
+        try
+        {
+            return new HeadlessHost(options, folder);
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
     }
 
     public Engine Engine { get; }
@@ -41,6 +71,9 @@ public sealed class HeadlessHost
         set => Engine.Time.TimeScale = value;
     }
 
+    /// <summary>The full path of a file directly inside the engine's data folder.</summary>
+    public string DataFile(string name) => Engine.DataFolder.File(name);
+
     /// <summary>Builds a scene from code and makes it the active one at once.</summary>
     public Scene Load(Action<Scene> build, string name = "Test") => Engine.SceneManager.LoadNow(new SceneDefinition(name, build));
 
@@ -56,15 +89,25 @@ public sealed class HeadlessHost
     /// <summary>Runs as many frames as <paramref name="seconds"/> of real time take.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds; returns false if it still does not after <paramref name="maxFrames"/>.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    /// <summary>
+    /// Steps frames until <paramref name="condition"/> holds and returns how many frames that took (0 when it already
+    /// held); throws <see cref="StepUntilTimeoutException"/>, naming the condition and the limit, when it still does not
+    /// hold after <paramref name="maxFrames"/> frames.
+    /// </summary>
+    /// <param name="description">What is awaited, in words, for the failure message; the condition's text alone when null.</param>
+    /// <param name="conditionText">Filled in by the compiler with the condition's source text.</param>
+    public int StepUntil(Func<bool> condition, int maxFrames = 600, string? description = null,
+        [CallerArgumentExpression(nameof(condition))] string conditionText = "")
     {
-        for (int i = 0; i < maxFrames; i++)
+        ArgumentNullException.ThrowIfNull(condition);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxFrames);
+        for (int frame = 0; frame < maxFrames; frame++)
         {
-            if (condition()) return true;
+            if (condition()) return frame;
             Engine.Frame(FrameTime);
         }
-        return condition();
+        if (condition()) return maxFrames;
+        throw new StepUntilTimeoutException(conditionText, maxFrames, FrameTime, description);
     }
 
     /// <summary>Ends the run as a window host does when the game stops: unsaved preferences are written.</summary>
@@ -117,4 +160,7 @@ public sealed class HeadlessHost
             ?? throw new InvalidOperationException($"No active button named '{buttonName}' in scene '{Scene.Name}'.");
         if (!button.Click()) throw new InvalidOperationException($"Button '{buttonName}' is not interactable.");
     }
+
+    /// <summary>Deletes the temporary data folder, if this host made one; the engine is not shut down.</summary>
+    public void Dispose() => _temporaryDataFolder?.Dispose();
 }

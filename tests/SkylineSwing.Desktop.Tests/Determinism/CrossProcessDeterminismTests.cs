@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using SkylineSwing.Platform.Hosting;
 
 namespace SkylineSwing.Desktop.Tests.Determinism;
 
 public sealed class CrossProcessDeterminismTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -5,7 +5,6 @@ using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Input;
 using SkylineSwing.Platform.Settings;
-using SkylineSwing.Platform.Storage;
 using SkylineSwing.Platform.UI;
 using SkylineSwing.Platform.UI.Controls;
 
@@ -14,11 +13,9 @@ namespace SkylineSwing.Desktop.Tests.Devices;
 /// <summary>A headless engine with a scene of on-screen controls and a menu button, fed through the input mapper one frame at a time.</summary>
 public sealed class MapperRig : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyline-devices-" + Guid.NewGuid().ToString("N"));
-
     public MapperRig()
     {
-        Host = new HeadlessHost(GameDefinition.EngineOptions(new DataFolder(_folder)));
+        Host = HeadlessHost.WithTemporaryDataFolder(GameDefinition.EngineOptions());
         Host.Load(scene =>
         {
             var canvas = scene.CreateObject("Canvas");
@@ -85,8 +82,5 @@ public sealed class MapperRig : IDisposable
         return obj.AddComponent<T>();
     }
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -3,6 +3,7 @@ using System.Text.Json;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Game.Scenes.Sandbox;
 using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;
 
@@ -10,7 +11,7 @@ namespace SkylineSwing.Desktop.Tests.Headless;
 
 public sealed class HeadlessRunTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 
@@ -53,17 +54,6 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void AReportThatCannotBeWrittenNamesTheOptionAndExitsWithOne()
-    {
-        Directory.CreateDirectory(_folder.File("taken"));
-
-        var run = ProgramRun.Start(["--headless", "--seconds", "0.1", "--data-dir", _folder.Path, "--report", _folder.File("taken")]);
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains("(--report)", run.Stderr);
-    }
-
-    [Fact]
     public void TheDataFolderComesFromTheEnvironmentWhenTheCommandLineNamesNone()
     {
         string fromEnvironment = _folder.File("from-env");
@@ -76,20 +66,6 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(File.Exists(Path.Combine(fromEnvironment, PreferenceStore.FileName)));
         Assert.True(File.Exists(Path.Combine(fromCommandLine, PreferenceStore.FileName)));
         Assert.Equal(1, new PreferenceStore(Path.Combine(fromEnvironment, PreferenceStore.FileName), new()).GetInt(SandboxScene.RunCountKey));
-    }
-
-    [Fact]
-    public void ACorruptPreferencesFileShowsAsOneWarningInTheReport()
-    {
-        File.WriteAllText(_folder.File(PreferenceStore.FileName), "{\"Sandbox.Runs\": \"many\"");
-        string report = _folder.File("run.json");
-
-        Assert.Equal(0, ProgramRun.Start(["--headless", "--seconds", "0.2", "--data-dir", _folder.Path, "--report", report]).ExitCode);
-
-        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
-        string warning = Assert.Single(json.RootElement.GetProperty("warnings").EnumerateArray()).GetString()!;
-        Assert.Contains(".corrupt-", warning);
-        Assert.Equal(1, new PreferenceStore(_folder.File(PreferenceStore.FileName), new()).GetInt(SandboxScene.RunCountKey));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using SkylineSwing.Platform.Hosting;
 using System.Diagnostics;
 using System.Text.Json;
 using SkylineSwing.Desktop.Hosting;
@@ -12,7 +13,7 @@ namespace SkylineSwing.Desktop.Tests.Hosting;
 public sealed class SignalledRunTests : IDisposable
 {
     private const string Settings = """{ "masterVolume": 0.4, "lookSensitivity": 2.5, "bindings": { "Jump": ["F"] } }""";
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -1,3 +1,4 @@
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Services;
@@ -7,7 +8,7 @@ namespace SkylineSwing.Desktop.Tests.Robustness;
 /// <summary>A damaged schedule or leaderboard is moved aside before the first save could replace it.</summary>
 public sealed class DamagedServiceFileTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
     private readonly Log _log = new();
 

@@ -1,3 +1,4 @@
+using SkylineSwing.Platform.Hosting;
 using System.Runtime.InteropServices;
 using System.Text;
 using SkylineSwing.Desktop.Services;
@@ -14,7 +15,7 @@ public sealed class RemoteFetchRobustnessTests : IDisposable
     private static readonly TimeSpan Guard = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan FetchTimeout = TimeSpan.FromSeconds(2);
 
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
     private readonly ManualClock _clock = new();
     private readonly List<IDisposable> _owned = new();

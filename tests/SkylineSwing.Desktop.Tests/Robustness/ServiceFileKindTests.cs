@@ -1,3 +1,4 @@
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Storage;
@@ -7,7 +8,7 @@ namespace SkylineSwing.Desktop.Tests.Robustness;
 /// <summary>Named pipes in place of the desktop services' files and the log: each reported once, none blocking the run.</summary>
 public sealed class ServiceFileKindTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
     private readonly Log _log = new();
 

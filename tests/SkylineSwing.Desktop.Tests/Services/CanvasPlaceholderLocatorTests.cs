@@ -9,7 +9,7 @@ namespace SkylineSwing.Desktop.Tests.Services;
 
 public sealed class CanvasPlaceholderLocatorTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

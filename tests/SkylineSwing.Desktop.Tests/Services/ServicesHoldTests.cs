@@ -3,6 +3,7 @@ using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;
 
@@ -18,7 +19,7 @@ public sealed class GameServicesCollection
 [Collection(GameServicesCollection.Name)]
 public sealed class ServicesHoldTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose()
     {

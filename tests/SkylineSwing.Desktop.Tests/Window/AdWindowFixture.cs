@@ -6,6 +6,7 @@ using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Frontend;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Platform;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;
 using SkylineSwing.Platform.UI;
@@ -17,12 +18,13 @@ namespace SkylineSwing.Desktop.Tests.Window;
 /// of each house-ad kind: the standing ads, each full-screen ad before and after it can close, the loading-ad screen
 /// before and after its continue button, and a toast. Runs on its own thread, which owns the window's GL context.
 /// </summary>
-public sealed class AdWindowFixture
+public sealed class AdWindowFixture : IDisposable
 {
     // Countdowns are waited out in big real-time steps: the frames only advance the clock.
     private const float WaitStep = 0.25f;
     private readonly Exception? _failure;
     private readonly Dictionary<string, Screenshot> _shots = new();
+    private readonly TemporaryFolder _data = new("skyline-ad-window-data-");
 
     public AdWindowFixture()
     {
@@ -69,7 +71,7 @@ public sealed class AdWindowFixture
         TestDisplay.Ensure();
         var options = new WindowHostOptions
         {
-            Startup = new StartupOptions { DataFolder = new DataFolder(Path.Combine(ShotFolder, "data")) },
+            Startup = new StartupOptions { DataFolder = new DataFolder(_data.Path) },
             SceneName = AdShowcaseScene.Name,
             Width = 1280,
             Height = 720,
@@ -134,7 +136,12 @@ public sealed class AdWindowFixture
         var overlay = ads.Overlay ?? throw new InvalidOperationException($"No {name} came up.");
         CloseButton = ToUI(OverlayLayout.CloseButton(overlay, engine.Screen.Width, engine.Screen.Height));
         window.FixedFrameTime = WaitStep;
-        while (!overlay.CanClose) window.Frame();
+        const int limit = 200; // 50 s of wait steps; the longest countdown is the rewarded video's 15 s
+        for (int frame = 0; !overlay.CanClose; frame++)
+        {
+            if (frame == limit) throw new TimeoutException($"The {name} overlay's `CanClose` did not hold within {limit} frames.");
+            window.Frame();
+        }
         window.FixedFrameTime = 1f / 60f;
         Take(window, name + "-closable");
         WhileHeld[name] = (engine.Time.FrameCount - frames, engine.Time.GameTime - gameTime);
@@ -152,4 +159,6 @@ public sealed class AdWindowFixture
         shot.SavePng(Path.Combine(ShotFolder, name + ".png"));
         _shots[name] = shot;
     }
+
+    public void Dispose() => _data.Dispose();
 }

@@ -5,6 +5,7 @@ using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Game.Scenes.TrainingGround;
 using SkylineSwing.Platform;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Mathematics;
 using SkylineSwing.Platform.Storage;
 
@@ -19,6 +20,7 @@ public sealed class HeroWindowFixture : IDisposable
 {
     private readonly Exception? _failure;
     private readonly Dictionary<string, Screenshot> _shots = new();
+    private readonly TemporaryFolder _data = new("skyline-hero-data-");
 
     public HeroWindowFixture()
     {
@@ -53,7 +55,7 @@ public sealed class HeroWindowFixture : IDisposable
         TestDisplay.Ensure();
         var options = new WindowHostOptions
         {
-            Engine = new EngineOptions { Scenes = GameScenes.Create(), DataFolder = new DataFolder(Path.Combine(Folder, "data")), RandomSeed = 5 },
+            Engine = new EngineOptions { Scenes = GameScenes.Create(), DataFolder = new DataFolder(_data.Path), RandomSeed = 5 },
             SceneName = TrainingGroundScene.Name,
             TargetFrameRate = 0,
             Error = TextWriter.Null,
@@ -132,5 +134,5 @@ public sealed class HeroWindowFixture : IDisposable
         if (_failure is not null) throw new InvalidOperationException("The hero window failed; see the inner exception.", _failure);
     }
 
-    public void Dispose() { }
+    public void Dispose() => _data.Dispose();
 }

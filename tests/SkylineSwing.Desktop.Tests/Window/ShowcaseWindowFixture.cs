@@ -3,6 +3,7 @@ using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Game.Scenes.Showcase;
 using SkylineSwing.Platform;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Rendering;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;
@@ -20,6 +21,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
     private readonly Exception? _failure;
     // One folder, overwritten by each run, so the latest pictures are always in the same place.
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyline-window-tests");
+    private readonly TemporaryFolder _data = new("skyline-window-data-");
 
     public ShowcaseWindowFixture()
     {
@@ -66,6 +68,9 @@ public sealed class ShowcaseWindowFixture : IDisposable
     public bool TrueTypeFont { get; private set; }
 
     public int ScreenshotRunExitCode { get; private set; } = -1;
+
+    /// <summary>What the screenshot run wrote to its error stream.</summary>
+    public string ScreenshotRunError { get; private set; } = "";
     public string ScreenshotRunPath => Path.Combine(_folder, "host-screenshot.png");
 
     private Screenshot? _start, _hovered, _pressed, _landmarkHidden, _holoOverBackdrop, _holoOverNothing, _backdropOnly, _changed, _scrolled, _settings;
@@ -81,14 +86,14 @@ public sealed class ShowcaseWindowFixture : IDisposable
         if (_failure is not null) throw new InvalidOperationException("The showcase window failed; see the inner exception.", _failure);
     }
 
-    private WindowHostOptions Options(string? screenshot = null) => new()
+    private WindowHostOptions Options(string? screenshot = null, TextWriter? error = null) => new()
     {
-        Engine = new EngineOptions { Scenes = new SceneList().Add(ShowcaseScene.Definition), DataFolder = new DataFolder(Path.Combine(_folder, "data")) },
+        Engine = new EngineOptions { Scenes = new SceneList().Add(ShowcaseScene.Definition), DataFolder = new DataFolder(_data.Path) },
         SceneName = ShowcaseScene.Name,
         TargetFrameRate = 0,
         ScreenshotPath = screenshot,
         ScreenshotFrames = 3,
-        Error = TextWriter.Null,
+        Error = error ?? TextWriter.Null,
     };
 
     private void Run()
@@ -149,7 +154,9 @@ public sealed class ShowcaseWindowFixture : IDisposable
             _settings = Shot(window, "settings");
         }
 
-        ScreenshotRunExitCode = WindowHost.Run(Options(ScreenshotRunPath));
+        var error = new StringWriter();
+        ScreenshotRunExitCode = WindowHost.Run(Options(ScreenshotRunPath, error));
+        ScreenshotRunError = error.ToString();
     }
 
     private Screenshot Shot(GameWindow window, string name)
@@ -183,5 +190,5 @@ public sealed class ShowcaseWindowFixture : IDisposable
         EmblemCentre = Rect("Emblem").Center;
     }
 
-    public void Dispose() { }
+    public void Dispose() => _data.Dispose();
 }

@@ -95,7 +95,7 @@ public sealed class ShowcaseWindowTests(ShowcaseWindowFixture window)
     public void TheScreenshotOptionSavesAPngAndExitsCleanly()
     {
         window.ThrowIfFailed();
-        Assert.Equal(0, window.ScreenshotRunExitCode);
+        Assert.True(window.ScreenshotRunExitCode == 0, $"The screenshot run exited with {window.ScreenshotRunExitCode}: {window.ScreenshotRunError}");
         byte[] head = File.ReadAllBytes(window.ScreenshotRunPath).AsSpan(0, 8).ToArray();
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A }, head);
     }

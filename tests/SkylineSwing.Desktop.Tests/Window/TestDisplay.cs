@@ -36,7 +36,9 @@ internal static class TestDisplay
             for (int number = 97; number < 140; number++)
             {
                 if (!ClearIfStale(number)) continue;
-                var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp"])
+                // Without -noreset the server resets whenever its last client leaves, and a window opened just after
+                // another one closed (the screenshot run after the showcase) finds it unreachable mid-reset.
+                var process = Process.Start(new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset"])
                 {
                     RedirectStandardError = true,
                     RedirectStandardOutput = true,

@@ -1,6 +1,7 @@
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;
 
@@ -25,7 +26,7 @@ public sealed class WindowQuitTests
     [WindowFact]
     public void QuittingEndsTheWindowRunAndSavesThePreferences()
     {
-        string folder = Directory.CreateTempSubdirectory("skyline-quit-").FullName;
+        using var folder = new TemporaryFolder("skyline-quit-");
         int code = -1;
         var thread = new Thread(() =>
         {
@@ -35,7 +36,7 @@ public sealed class WindowQuitTests
                 Engine = new EngineOptions
                 {
                     Scenes = new SceneList().Add("Quitter", scene => scene.CreateObject("quitter").AddComponent<QuitAfterAFewFrames>()),
-                    DataFolder = new DataFolder(folder),
+                    DataFolder = new DataFolder(folder.Path),
                 },
                 TargetFrameRate = 0,
                 Error = TextWriter.Null,
@@ -44,7 +45,7 @@ public sealed class WindowQuitTests
         thread.Start();
         Assert.True(thread.Join(TimeSpan.FromSeconds(60)), "the window run did not end");
         Assert.Equal(WindowExitCode.Success, code);
-        var reopened = new Platform.Hosting.HeadlessHost(new EngineOptions { DataFolder = new DataFolder(folder) });
+        var reopened = new HeadlessHost(new EngineOptions { DataFolder = new DataFolder(folder.Path) });
         Assert.Equal(42, reopened.Engine.Preferences.GetInt("unsaved"));
     }
 }

@@ -1,30 +1,19 @@
 using System.Numerics;
 using SkylineSwing.Game.Frontend;
-using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Settings;
-using SkylineSwing.Platform.Storage;
 using SkylineSwing.Platform.UI;
 
 namespace SkylineSwing.Game.Tests.Frontend;
 
 public sealed class SettingsPanelTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyline-panel-" + Guid.NewGuid().ToString("N"));
-    private readonly HeadlessHost _host;
+    private readonly HeadlessHost _host = HeadlessHost.WithTemporaryDataFolder();
     private SettingsPanel _panel = null!;
     private int _closed;
 
-    public SettingsPanelTests()
-    {
-        _host = new HeadlessHost(new EngineOptions { DataFolder = new DataFolder(_folder) });
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_folder, recursive: true); } catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => _host.Dispose();
 
     private SettingsService Service => SettingsService.For(_host.Engine);
 
@@ -108,8 +97,7 @@ public sealed class SettingsPanelTests : IDisposable
     [Fact]
     public void ThePanelShowsTheSettingsAsLoaded()
     {
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, SettingsFile.FileName), """{ "musicVolume": 0.35, "invertLook": true, "windowMode": "Borderless" }""");
+        File.WriteAllText(_host.DataFile(SettingsFile.FileName), """{ "musicVolume": 0.35, "invertLook": true, "windowMode": "Borderless" }""");
         Service.Load();
         Build();
         Assert.Equal(0.35f, _panel.MusicVolume.Value, 3);

@@ -66,10 +66,10 @@ public class GroundMovementTests
         var s = f.Parts.States;
         f.Host.Step(20);
         f.Host.Hold("Jump");
-        f.Host.StepUntil(() => s.curState == StateManager.CharStates.hold, 10);
+        f.Host.StepUntil(() => s.curState == StateManager.CharStates.hold, 10, "the jump crouches first");
         Assert.True(s.jumping);
         Assert.False(s.canJump);
-        f.Host.StepUntil(() => f.Velocity.Y > 5f, 10);
+        f.Host.StepUntil(() => f.Velocity.Y > 5f, 10, "the jump leaves the ground");
         Assert.InRange(f.Velocity.Z, 15f, 20.5f);
         f.Host.Release("Jump");
         f.Host.StepSeconds(0.35f);
@@ -88,7 +88,7 @@ public class GroundMovementTests
         float g = 9.81f + 8f;
         using var f = new HeroFixture(new Vector3(0, 0.5f * g * seconds * seconds, 0));
         var s = f.Parts.States;
-        f.Host.StepUntil(() => s.onGround && s.airTime == 0f && f.Host.Engine.Time.StepCount > 5, 600);
+        f.Host.StepUntil(() => s.onGround && s.airTime == 0f && f.Host.Engine.Time.StepCount > 5, 600, "the dropped hero lands");
         Assert.Equal(jumpType, s.anim!.GetInteger(Statics.jumpType));
         Assert.Equal(0, s.swingCount);
     }

@@ -3,18 +3,15 @@ using SkylineSwing.Game.Scenes;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Physics;
-using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Tests.Player;
 
 /// <summary>A flat ground with the hero on it, stepped on a fixed clock.</summary>
 public sealed class HeroFixture : IDisposable
 {
-    private readonly string _dataDir = Directory.CreateTempSubdirectory("skyline-hero-").FullName;
-
     public HeroFixture(Vector3? spawn = null, Action<Platform.Scenes.Scene>? extra = null, Action<HeadlessHost>? beforeLoad = null)
     {
-        Host = new HeadlessHost(new EngineOptions { DataFolder = new DataFolder(_dataDir), RandomSeed = 3 });
+        Host = HeadlessHost.WithTemporaryDataFolder(new EngineOptions { RandomSeed = 3 });
         beforeLoad?.Invoke(Host);
         Host.Load(scene =>
         {
@@ -32,8 +29,5 @@ public sealed class HeroFixture : IDisposable
     public Vector3 Position => Parts.Hero.Transform.Position;
     public Vector3 Velocity => Parts.States.rBody!.Velocity;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -14,11 +14,11 @@ public class SwingTests
         f.Host.StepSeconds(1.1f);
         var move = f.Parts.Hero.GetComponent<HandleMovement_PLayer>()!;
         f.Host.Hold("Fire3");
-        Assert.True(f.Host.StepUntil(() => f.Parts.States.swinging, 3));
+        f.Host.StepUntil(() => f.Parts.States.swinging, 3);
         Assert.Null(move.swingJoint); // launching
         f.Host.Release("Fire3");       // a release during the launch is not a release
         f.Host.Hold("Fire3");
-        f.Host.StepUntil(() => move.swingJoint is not null, 60);
+        f.Host.StepUntil(() => move.swingJoint is not null, 60, "the launch ends in a swing on the rope");
         Assert.Same(f.Parts.Carrier.Transform, f.Parts.Hero.Transform.Parent);
         Assert.True(f.Parts.States.rBody!.IsKinematic);
         Assert.NotNull(f.Parts.States.webLine);
@@ -33,7 +33,7 @@ public class SwingTests
         }
         var carrierVelocity = f.Parts.Carrier.Velocity;
         f.Host.Release("Fire3");
-        Assert.True(f.Host.StepUntil(() => move.swingJoint is null, 3));
+        f.Host.StepUntil(() => move.swingJoint is null, 3, "letting go ends the swing");
         Assert.Null(f.Parts.Hero.Transform.Parent);
         Assert.False(f.Parts.States.rBody.IsKinematic);
         Assert.True(f.Velocity.Y > carrierVelocity.Y + 4f, $"{f.Velocity} vs carrier {carrierVelocity}");
@@ -64,7 +64,7 @@ public class SwingTests
         f.Host.Hold("Fire3");
         f.Host.Step(5);
         Assert.Null(move.swingJoint);
-        f.Host.StepUntil(() => move.swingJoint is not null, 120);
+        f.Host.StepUntil(() => move.swingJoint is not null, 120, "falling into the zone starts a swing");
         Assert.True(LevelManager.Instance.swingZone);
         Assert.Equal(1, f.Parts.States.swingCount);
     }

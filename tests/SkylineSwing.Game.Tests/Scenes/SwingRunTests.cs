@@ -4,7 +4,6 @@ using SkylineSwing.Game.Scenes;
 using SkylineSwing.Game.Scenes.TrainingGround;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
-using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Tests.Scenes;
 
@@ -20,12 +19,7 @@ public class SwingRunTests
     /// </summary>
     private static Run SwingDownTheStreet()
     {
-        var host = new HeadlessHost(new EngineOptions
-        {
-            Scenes = GameScenes.Create(),
-            DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-swing-").FullName),
-            RandomSeed = 11,
-        });
+        using var host = HeadlessHost.WithTemporaryDataFolder(new EngineOptions { Scenes = GameScenes.Create(), RandomSeed = 11 });
         host.Load(TrainingGroundScene.Name);
         var states = host.Scene.FindFirst<StateManager>()!;
         host.StepSeconds(1.1f);

@@ -6,7 +6,6 @@ using SkylineSwing.Game.Scenes.TrainingGround;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Hosting;
-using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Tests.Scenes;
 
@@ -14,11 +13,7 @@ public class TrainingGroundTests
 {
     private static HeadlessHost Load()
     {
-        var host = new HeadlessHost(new EngineOptions
-        {
-            Scenes = GameScenes.Create(),
-            DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-tg-").FullName),
-        });
+        var host = HeadlessHost.WithTemporaryDataFolder(new EngineOptions { Scenes = GameScenes.Create() });
         host.Load(TrainingGroundScene.Name);
         return host;
     }
@@ -26,7 +21,7 @@ public class TrainingGroundTests
     [Fact]
     public void TheHeroStandsReadyAmongDummiesThatComeBackAfterTheyFall()
     {
-        var host = Load();
+        using var host = Load();
         host.StepSeconds(1.5f);
         Assert.Empty(host.Log.Messages(LogLevel.Error));
         var states = host.Scene.FindFirst<StateManager>()!;
@@ -47,7 +42,7 @@ public class TrainingGroundTests
     [Fact]
     public void RunningSwingingAndFightingAllocateNothingOnceWarm()
     {
-        var host = Load();
+        using var host = Load();
         var states = host.Scene.FindFirst<StateManager>()!;
         var move = () => states.GetComponent<HandleMovement_PLayer>()!;
         long Measure(Action act)
@@ -63,7 +58,7 @@ public class TrainingGroundTests
         host.Hold("Fire3");
         host.StepSeconds(2.5f);
         host.Release("Fire3");
-        host.StepUntil(() => states.onGround, 600);
+        host.StepUntil(() => states.onGround, 600, "the warm-up swing lands");
         host.SetAxis("Vertical", 0f);
         host.StepSeconds(1f);
         host.Tap("Fire1");
@@ -73,11 +68,11 @@ public class TrainingGroundTests
         Assert.Equal(0, Measure(() => host.StepSeconds(2f)));           // running down the street
 
         host.Hold("Fire3");
-        host.StepUntil(() => move().swingJoint is not null, 120);        // attaching makes the joint and the line
+        host.StepUntil(() => move().swingJoint is not null, 120, "the swing attaches"); // attaching makes the joint and the line
         host.Step(5);
         Assert.Equal(0, Measure(() => host.StepSeconds(1.5f)));         // mid-swing
         host.Release("Fire3");
-        host.StepUntil(() => states.onGround, 900);
+        host.StepUntil(() => states.onGround, 900, "the measured swing lands");
 
         host.SetAxis("Vertical", 0f);
         host.StepSeconds(1f);

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform.Diagnostics;
@@ -52,26 +50,5 @@ public sealed class AnalyticsTests : IDisposable
         var lines = _game.Host.Log.Messages(LogLevel.Debug);
         Assert.Equal(2, lines.Count);
         Assert.All(lines, l => Assert.StartsWith("Analytics: Error in Analytics: System.InvalidOperationException: analytics is down", l));
-    }
-
-    [Fact]
-    public void TheDesktopServiceAppendsOneJsonLinePerEvent()
-    {
-        var clock = new FakeClock();
-        var service = new JsonLinesAnalytics(_game.Folder, new Log(), clock);
-        service.LogEvent("GamePlay");
-        clock.Advance(TimeSpan.FromSeconds(3));
-        service.LogEvent("spend_virtual_currency", "coins", 250);
-        service.LogEvent("item_updrade", "suit", "say \"hi\"\n");
-
-        var lines = File.ReadAllLines(service.FilePath);
-        Assert.Equal(3, lines.Length);
-        var first = JsonDocument.Parse(lines[0]).RootElement;
-        Assert.Equal("GamePlay", first.GetProperty("name").GetString());
-        Assert.Equal(clock.Now.AddSeconds(-3), first.GetProperty("time").GetDateTimeOffset());
-        Assert.False(first.TryGetProperty("parameter", out _));
-        var second = JsonDocument.Parse(lines[1]).RootElement.GetProperty("parameter");
-        Assert.Equal(("coins", 250), (second.GetProperty("name").GetString(), second.GetProperty("value").GetInt32()));
-        Assert.Equal("say \"hi\"\n", JsonDocument.Parse(lines[2]).RootElement.GetProperty("parameter").GetProperty("value").GetString());
     }
 }

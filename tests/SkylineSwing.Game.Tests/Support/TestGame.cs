@@ -1,16 +1,14 @@
-using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Services;
-using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Tests.Support;
 
 /// <summary>
-/// A headless engine over a fresh temporary data folder with the game's services installed: recording doubles
-/// for ads, preferences and analytics, and the real file-based desktop services for remote values and notifications.
+/// A headless engine over a fresh temporary data folder with the game's services installed on doubles: recording
+/// ads, preferences, analytics and notifications, and remote values that stay offline unless a test gives its own.
 /// Disposing uninstalls the services and removes the folder.
 /// </summary>
 public sealed class TestGame : IDisposable
@@ -18,16 +16,16 @@ public sealed class TestGame : IDisposable
     public TestGame(IAdMediationSdk? ads = null, IRemoteConfigService? remote = null, IAnalyticsService? analytics = null,
         ILocalNotificationService? notifications = null)
     {
-        Folder = Path.Combine(Path.GetTempPath(), "skyline-tests", Guid.NewGuid().ToString("N"));
-        Host = new HeadlessHost(new EngineOptions { DataFolder = new DataFolder(Folder) });
+        Host = HeadlessHost.WithTemporaryDataFolder();
         Ads = ads ?? new RecordingAds();
         Analytics = analytics ?? new RecordingAnalytics();
-        Remote = remote ?? new DesktopRemoteConfig(null, Host.Engine.DataFolder.Path, Host.Engine.Log, Clock);
-        Notifications = notifications ?? new ScheduledNotifications(Host.Engine.DataFolder.Path, Host.Engine.Log, Clock);
+        Remote = remote ?? new OfflineRemoteConfig();
+        Notifications = notifications ?? new RecordingNotifications();
         GameServices.Install(Host.Engine, new OutsideServices(Ads, Remote, Analytics, Notifications, new NoLeaderboard()), Preferences, Clock);
     }
 
-    public string Folder { get; }
+    /// <summary>The engine's data folder, a fresh temporary one.</summary>
+    public string Folder => Engine.DataFolder.Path;
     public HeadlessHost Host { get; }
     public Engine Engine => Host.Engine;
     public FakeClock Clock { get; } = new();
@@ -38,7 +36,7 @@ public sealed class TestGame : IDisposable
     public IRemoteConfigService Remote { get; }
     public ILocalNotificationService Notifications { get; }
 
-    public string DataPath(string name) => Path.Combine(Folder, name);
+    public string DataPath(string name) => Host.DataFile(name);
 
     public Scene Load(Action<Scene> build, string name = "Test") => Host.Load(build, name);
 
@@ -47,6 +45,6 @@ public sealed class TestGame : IDisposable
         GameServices.Reset();
         SkylineSwing.Game.Data.SaveLoadManager.BeforeReplace = null;
         (Remote as IDisposable)?.Dispose();
-        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+        Host.Dispose();
     }
 }

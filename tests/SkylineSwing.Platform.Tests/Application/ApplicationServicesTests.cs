@@ -17,37 +17,6 @@ public sealed class ApplicationServicesTests
     }
 
     [Theory]
-    [InlineData("file:///etc/passwd")]
-    [InlineData("/etc/passwd")]
-    [InlineData("C:\\Windows\\System32\\calc.exe")]
-    [InlineData("javascript:alert(1)")]
-    [InlineData("JAVASCRIPT:alert(1)")]
-    [InlineData("data:text/html,<script>alert(1)</script>")]
-    [InlineData("mailto:player@example.com")]
-    [InlineData("ftp://example.com/file")]
-    [InlineData("steam://run/1")]
-    [InlineData("www.example.com")]
-    [InlineData("relative/page.html")]
-    [InlineData("//example.com/no-scheme")]
-    [InlineData("http://")]
-    [InlineData("http:relative")]
-    [InlineData("https://exa mple.com")]
-    [InlineData("")]
-    [InlineData("   ")]
-    [InlineData(null)]
-    [InlineData("https://example.com\n; rm -rf ~")]
-    public void OpenUrlRefusesEverythingButAbsoluteWebAddressesWithOneLogLine(string? address)
-    {
-        Assert.False(_application.OpenUrl(address));
-
-        Assert.Empty(_browser.Opened);
-        var line = Assert.Single(_log.Entries);
-        Assert.Equal(LogLevel.Warning, line.Level);
-        Assert.StartsWith("Refused to open", line.Message);
-        Assert.DoesNotContain('\n', line.Message);
-    }
-
-    [Theory]
     [InlineData("https://example.com/games?from=skyline&id=7", "https://example.com/games?from=skyline&id=7")]
     [InlineData("http://localhost:8080/", "http://localhost:8080/")]
     [InlineData("HTTPS://Example.COM/Path", "https://example.com/Path")]

@@ -1,3 +1,4 @@
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Settings;
 using SkylineSwing.Platform.Storage;
@@ -8,7 +9,7 @@ namespace SkylineSwing.Platform.Tests.Robustness;
 /// <summary>Damaged data files are moved aside under time-stamped names, and no copy ever replaces an earlier one.</summary>
 public sealed class DamagedFileTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
     private readonly Log _log = new();
 

@@ -1,3 +1,4 @@
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Settings;
 using SkylineSwing.Platform.Storage;
@@ -8,7 +9,7 @@ namespace SkylineSwing.Platform.Tests.Robustness;
 /// <summary>A pipe, a device or a folder where a data file should be: reported once, treated as missing, never blocking.</summary>
 public sealed class DataFileKindTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
     private readonly Log _log = new();
 

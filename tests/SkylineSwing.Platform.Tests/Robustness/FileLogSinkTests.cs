@@ -1,3 +1,4 @@
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Tests.Storage;
 
@@ -6,7 +7,7 @@ namespace SkylineSwing.Platform.Tests.Robustness;
 /// <summary>A log file that stops taking lines is dropped with one console line; the log and the run go on.</summary>
 public sealed class FileLogSinkTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private readonly StringWriter _console = new();
 
     public void Dispose() => _folder.Dispose();

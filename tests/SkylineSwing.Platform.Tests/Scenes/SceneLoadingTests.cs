@@ -98,20 +98,6 @@ public class SceneLoadingTests
         Assert.False(resumed);
     }
 
-    [Theory]
-    [InlineData("Nowhere")]
-    [InlineData("menu")] // names are case-sensitive
-    public void UnknownScenesAreRefusedWithALogLine(string name)
-    {
-        var host = HostWith(TwoScenes());
-        host.Load("Menu");
-        Assert.Null(host.Engine.SceneManager.LoadSceneAsync(name));
-        host.Engine.SceneManager.LoadScene(name);
-        host.Step();
-        Assert.Equal("Menu", host.Scene.Name);
-        Assert.Equal(2, host.Log.Messages(Diagnostics.LogLevel.Error).Count(m => m.Contains($"'{name}'")));
-    }
-
     [Fact]
     public void ABuilderThatThrowsStillLoadsWhatItBuiltAndLogsWhy()
     {

@@ -1,4 +1,5 @@
 using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Settings;
 using SkylineSwing.Platform.Storage;
 
@@ -6,19 +7,18 @@ namespace SkylineSwing.Platform.Tests.Settings;
 
 public sealed class SettingsFileTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyline-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TemporaryFolder _folder = new();
     private readonly MemoryLogSink _sink = new();
     private readonly Log _log = new();
 
     public SettingsFileTests()
     {
-        Directory.CreateDirectory(_folder);
         _log.AddSink(_sink);
     }
 
-    private string FilePath => Path.Combine(_folder, SettingsFile.FileName);
+    private string FilePath => _folder.File(SettingsFile.FileName);
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _folder.Dispose();
 
     private IReadOnlyList<string> Warnings() => _sink.Messages(LogLevel.Warning);
 
@@ -72,7 +72,7 @@ public sealed class SettingsFileTests : IDisposable
         var warning = Assert.Single(Warnings());
         Assert.Contains("corrupt", warning);
         Assert.False(File.Exists(FilePath));
-        string aside = Assert.Single(Directory.GetFiles(_folder, SettingsFile.FileName + ".corrupt-*"));
+        string aside = Assert.Single(Directory.GetFiles(_folder.Path, SettingsFile.FileName + ".corrupt-*"));
         Assert.Contains(aside, warning);
         Assert.Equal(text, File.ReadAllText(aside));
     }
@@ -157,7 +157,7 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void TheServiceLoadsAppliesVolumesAndCommitsToItsFileInTheDataFolder()
     {
-        var engine = new Engine(new EngineOptions { DataFolder = new DataFolder(_folder), LogSinks = [_sink] });
+        var engine = new Engine(new EngineOptions { DataFolder = new DataFolder(_folder.Path), LogSinks = [_sink] });
         File.WriteAllText(FilePath, """{ "masterVolume": 0.4, "musicVolume": 0.3, "effectsVolume": 0.9 }""");
         var service = SettingsService.For(engine);
         Assert.Same(service, SettingsService.For(engine));

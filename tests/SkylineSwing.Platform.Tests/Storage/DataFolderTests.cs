@@ -1,3 +1,4 @@
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Platform.Tests.Storage;
@@ -34,7 +35,7 @@ public sealed class DataFolderTests
     [Fact]
     public void ARelativeFolderIsMadeAbsoluteAndCreatedOnlyWhenFirstUsed()
     {
-        using var temp = new TempFolder();
+        using var temp = new TemporaryFolder();
         string relative = Path.GetRelativePath(System.Environment.CurrentDirectory, Path.Combine(temp.Path, "nested", "data"));
         var folder = new DataFolder(relative, Environment());
         Assert.False(Directory.Exists(Path.Combine(temp.Path, "nested")));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Platform.Tests.Storage;
@@ -7,7 +8,7 @@ namespace SkylineSwing.Platform.Tests.Storage;
 /// <summary>A process killed in the middle of saving: the next run finds a whole file, old or new.</summary>
 public sealed class PreferenceStoreCrashTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
 
     public void Dispose() => _folder.Dispose();
 

@@ -7,7 +7,7 @@ namespace SkylineSwing.Platform.Tests.Storage;
 
 public sealed class PreferenceStoreTests : IDisposable
 {
-    private readonly TempFolder _folder = new();
+    private readonly TemporaryFolder _folder = new();
     private readonly MemoryLogSink _log = new();
 
     public void Dispose() => _folder.Dispose();

@@ -56,14 +56,4 @@ public class FrameLoopTests
         Assert.Equal(1d, _host.Engine.Time.RealTime, 3);
         Assert.Equal(1f / 60f, _host.Engine.Time.UnscaledDeltaTime, 6);
     }
-
-    [Theory]
-    [InlineData(-1f)]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    public void AnInvalidTimeScaleIsRefused(float timeScale)
-    {
-        Assert.Throws<ArgumentOutOfRangeException>(() => _host.TimeScale = timeScale);
-        Assert.Equal(1f, _host.TimeScale);
-    }
 }

@@ -24,15 +24,15 @@ public class RoutineTests
         _runner.Marks.Add(mark);
     }
 
-    /// <summary>Frames until the runner has <paramref name="mark"/>, or -1 within the limit.</summary>
-    private int FramesUntil(string mark, int limit = 2000)
+    /// <summary>Frames until the runner has <paramref name="mark"/>; fails the test when it still has not after <paramref name="limit"/>.</summary>
+    private int FramesUntil(string mark, int limit = 2000) =>
+        _host.StepUntil(() => _runner.Marks.Contains(mark), limit, $"the runner marks \"{mark}\"");
+
+    /// <summary>Runs <paramref name="frames"/> frames and checks that the runner never marked <paramref name="mark"/>.</summary>
+    private void AssertNoMarkFor(string mark, int frames)
     {
-        for (int frame = 1; frame <= limit; frame++)
-        {
-            _host.Step();
-            if (_runner.Marks.Contains(mark)) return frame;
-        }
-        return -1;
+        _host.Step(frames);
+        Assert.DoesNotContain(mark, _runner.Marks);
     }
 
     [Fact]
@@ -67,7 +67,7 @@ public class RoutineTests
     {
         _host.TimeScale = timeScale;
         _runner.StartRoutine(WaitThenMark(Wait.Seconds(1f), "done"));
-        Assert.Equal(-1, FramesUntil("done", limit: 600)); // 10 s of real time
+        AssertNoMarkFor("done", frames: 600); // 10 s of real time
         _host.TimeScale = 1f;
         Assert.InRange(FramesUntil("done"), 59, 61);
     }
@@ -88,10 +88,10 @@ public class RoutineTests
     {
         _host.TimeScale = 0f;
         _runner.StartRoutine(WaitThenMark(Wait.NextPhysicsStep, "stepped"));
-        Assert.Equal(-1, FramesUntil("stepped", limit: 30));
+        AssertNoMarkFor("stepped", frames: 30);
         _host.TimeScale = 1f;
         long stepsBefore = _host.Engine.Time.StepCount;
-        _host.StepUntil(() => _runner.Marks.Contains("stepped"), 10);
+        FramesUntil("stepped", limit: 10);
         Assert.Equal(stepsBefore + 1, _host.Engine.Time.StepCount);
     }
 

@@ -4,13 +4,16 @@ using SkylineSwing.Game.Services;
 using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Services;
 
-namespace SkylineSwing.Game.Tests.Desktop;
+namespace SkylineSwing.Desktop.Tests.Services;
 
+[Collection(GameServicesCollection.Name)]
 public sealed class DesktopAdSdkTests : IDisposable
 {
-    private readonly TestGame _game;
+    private readonly TemporaryFolder _sdkFolder = new();
+    private readonly DesktopGame _game;
     private readonly DesktopAdSdk _sdk;
     private readonly FixedLocator _locator = new();
     private readonly List<string> _events = new();
@@ -19,11 +22,8 @@ public sealed class DesktopAdSdkTests : IDisposable
 
     private DesktopAdSdkTests(DesktopAdOptions options)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "skyline-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        _sdkFolder = folder;
-        _sdk = new DesktopAdSdk(options, new Log(), folder, new FakeClock(), _locator);
-        _game = new TestGame(ads: _sdk);
+        _sdk = new DesktopAdSdk(options, new Log(), _sdkFolder.Path, new FakeClock(), _locator);
+        _game = new DesktopGame(ads: _sdk);
         _sdk.InitializationSucceeded += () => _events.Add("initialised");
         _sdk.InterstitialShown += () => _events.Add("interstitial shown");
         _sdk.InterstitialFailedToShow += () => _events.Add("interstitial failed");
@@ -38,12 +38,10 @@ public sealed class DesktopAdSdkTests : IDisposable
         _sdk.NativeAdFailedToShow += () => _events.Add("native failed");
     }
 
-    private readonly string _sdkFolder;
-
     public void Dispose()
     {
         _game.Dispose();
-        Directory.Delete(_sdkFolder, recursive: true);
+        _sdkFolder.Dispose();
     }
 
     private sealed class FixedLocator : IAdPlaceholderLocator
@@ -108,7 +106,7 @@ public sealed class DesktopAdSdkTests : IDisposable
         var log = new MemoryLogSink();
         var engineLog = new Log();
         engineLog.AddSink(log);
-        var sdk = new DesktopAdSdk(new DesktopAdOptions(), engineLog, _sdkFolder, new FakeClock(), _locator);
+        var sdk = new DesktopAdSdk(new DesktopAdOptions(), engineLog, _sdkFolder.Path, new FakeClock(), _locator);
         var failed = 0;
         sdk.NativeAdFailedToShow += () => failed++;
         sdk.Initialize(true);
@@ -210,7 +208,7 @@ public sealed class DesktopAdSdkTests : IDisposable
         _sdk.Update(0f);
         Assert.Equal(["interstitial failed", "initialised", "banner shown"], _events);
 
-        var lines = File.ReadAllLines(Path.Combine(_sdkFolder, DesktopAdSdk.RequestLogFileName));
+        var lines = File.ReadAllLines(_sdkFolder.File(DesktopAdSdk.RequestLogFileName));
         var requests = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("request").GetString()).ToList();
         Assert.Equal(["show-interstitial", "initialize", "show-banner"], requests);
         Assert.Contains("not initialised", lines[0]);
@@ -218,16 +216,14 @@ public sealed class DesktopAdSdkTests : IDisposable
 
     public sealed class Variants : IDisposable
     {
-        private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyline-tests", Guid.NewGuid().ToString("N"));
+        private readonly TemporaryFolder _folder = new();
 
-        public Variants() => Directory.CreateDirectory(_folder);
-
-        public void Dispose() => Directory.Delete(_folder, recursive: true);
+        public void Dispose() => _folder.Dispose();
 
         [Fact]
         public void HeadlessFullScreenAdsCloseThemselvesWhenTheCountdownEnds()
         {
-            var sdk = new DesktopAdSdk(new DesktopAdOptions { CloseWhenCountdownEnds = true }, new Log(), _folder, new FakeClock());
+            var sdk = new DesktopAdSdk(new DesktopAdOptions { CloseWhenCountdownEnds = true }, new Log(), _folder.Path, new FakeClock());
             int closed = 0;
             sdk.InterstitialClosed += () => closed++;
             sdk.Initialize(true);
@@ -242,7 +238,7 @@ public sealed class DesktopAdSdkTests : IDisposable
         [Fact]
         public void HiddenHouseAdsShowNothingAndHoldNothingButStillRaiseTheirEvents()
         {
-            var sdk = new DesktopAdSdk(new DesktopAdOptions { ShowHouseAds = false, RewardedLoadSeconds = 0f }, new Log(), _folder, new FakeClock());
+            var sdk = new DesktopAdSdk(new DesktopAdOptions { ShowHouseAds = false, RewardedLoadSeconds = 0f }, new Log(), _folder.Path, new FakeClock());
             var events = new List<string>();
             sdk.InterstitialShown += () => events.Add("shown");
             sdk.InterstitialClosed += () => events.Add("closed");

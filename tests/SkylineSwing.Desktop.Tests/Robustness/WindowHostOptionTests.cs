@@ -3,7 +3,7 @@ using SkylineSwing.Game.Scenes;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Scenes;
 
-namespace SkylineSwing.Desktop.Tests.Window;
+namespace SkylineSwing.Desktop.Tests.Robustness;
 
 public sealed class WindowHostOptionTests
 {

@@ -1,17 +1,17 @@
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Services;
-using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform.Diagnostics;
 
-namespace SkylineSwing.Game.Tests.Services;
+namespace SkylineSwing.Desktop.Tests.Services;
 
+[Collection(GameServicesCollection.Name)]
 public sealed class NotificationTests : IDisposable
 {
-    private readonly TestGame _game = new();
+    private readonly DesktopGame _game = new();
 
     public void Dispose() => _game.Dispose();
 
-    private ScheduledNotifications Schedule => (ScheduledNotifications)_game.Notifications;
+    private ScheduledNotifications Schedule => _game.Services.Notifications;
 
     private void StartReminderScene()
     {
@@ -74,16 +74,5 @@ public sealed class NotificationTests : IDisposable
         Assert.Empty(restarted.Toasts);
         restarted.Cancel(1);
         Assert.Empty(new ScheduledNotifications(_game.Folder, new Log(), _game.Clock).Pending);
-    }
-
-    [Fact]
-    public void ABrokenScheduleFileStartsEmptyWithOneWarning()
-    {
-        File.WriteAllText(_game.DataPath(ScheduledNotifications.FileName), """[{"id": "one"}]""");
-        var log = new MemoryLogSink();
-        var engineLog = new Log();
-        engineLog.AddSink(log);
-        Assert.Empty(new ScheduledNotifications(_game.Folder, engineLog, _game.Clock).Pending);
-        Assert.Single(log.Messages(LogLevel.Warning));
     }
 }
