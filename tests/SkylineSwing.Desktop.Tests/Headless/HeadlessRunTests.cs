@@ -1,6 +1,6 @@
 using System.Text.Json;
 using SkylineSwing.Desktop.Headless;
-using SkylineSwing.Game.Scenes.Sandbox;
+using SkylineSwing.Game.Scenes.Dev.Sandbox;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Storage;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using SkylineSwing.Desktop.Rendering.Overlays;
+using SkylineSwing.Desktop.Services;
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Camera;
 using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Scenes;
-using SkylineSwing.Game.Scenes.TrainingGround;
+using SkylineSwing.Game.Scenes.Dev.TrainingGround;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Mathematics;
 using SkylineSwing.Platform.Storage;
@@ -57,6 +59,8 @@ public sealed class HeroWindowFixture : IDisposable
             SceneName = TrainingGroundScene.Name,
             TargetFrameRate = 0,
             Error = TextWriter.Null,
+            // The game's services, as the game runs with them: the hero reads its suit through the preferences record.
+            Overlay = engine => ServicesOverlay.Install(engine, new DesktopServiceSettings()),
         };
         using var window = GameWindow.Open(options);
         window.FixedFrameTime = 1f / 60f;

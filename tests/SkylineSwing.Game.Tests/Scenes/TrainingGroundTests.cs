@@ -2,7 +2,8 @@ using System.Numerics;
 using SkylineSwing.Game.Actors;
 using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Scenes;
-using SkylineSwing.Game.Scenes.TrainingGround;
+using SkylineSwing.Game.Scenes.Dev.TrainingGround;
+using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Hosting;
@@ -10,15 +11,20 @@ using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Tests.Scenes;
 
-public class TrainingGroundTests
+public sealed class TrainingGroundTests : IDisposable
 {
-    private static HeadlessHost Load()
+    private OfflineServices? _services;
+
+    public void Dispose() => _services?.Dispose();
+
+    private HeadlessHost Load()
     {
         var host = new HeadlessHost(new EngineOptions
         {
             Scenes = GameScenes.Create(),
             DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-tg-").FullName),
         });
+        _services = OfflineServices.Install(host.Engine);
         host.Load(TrainingGroundScene.Name);
         return host;
     }
