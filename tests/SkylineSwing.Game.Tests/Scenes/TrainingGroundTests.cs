@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Content.Hero;
 using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Game.Scenes.Dev.TrainingGround;
@@ -7,6 +8,7 @@ using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Hosting;
+using SkylineSwing.Platform.Physics;
 using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Tests.Scenes;
@@ -93,5 +95,25 @@ public sealed class TrainingGroundTests : IDisposable
         }
         PunchChain(); // the first chain on new ground meets new contacts
         Assert.Equal(0, Measure(PunchChain));
+    }
+
+    [Fact]
+    public void TheSwingCarrierComesToRestOnTheStreetAfterTheHeroLetsGo()
+    {
+        var host = Load();
+        var states = host.Scene.FindFirst<StateManager>()!;
+        var carrier = host.Scene.Find(HeroTemplate.CarrierName)!.GetComponent<Rigidbody>()!;
+        host.StepSeconds(1.1f);
+        var move = states.GetComponent<HandleMovement_PLayer>()!;
+        host.Hold("Fire3");
+        host.StepUntil(() => move.swingJoint is not null, 240);
+        host.StepSeconds(1f);
+        host.Release("Fire3");
+        host.StepUntil(() => states.onGround, 900);
+        // Two minutes of game time: without a collider the carrier was hundreds of metres under the street by now.
+        host.StepSeconds(120f);
+        Assert.InRange(carrier.Transform.Position.Y, 0f, 0.5f);
+        Assert.True(carrier.Velocity.Length() < 0.05f, $"the carrier still moves at {carrier.Velocity}");
+        Assert.Equal(0, host.Scene.Physics.BodiesStoppedAtFloor);
     }
 }

@@ -6,7 +6,7 @@ namespace SkylineSwing.Game.Scenes.Dev.Sandbox;
 
 /// <summary>
 /// A small scene for trying the engine from the command line: drones orbit on paths drawn from the run's seed,
-/// a beacon hops on a timer, and crates stand ready to fall once they get physics bodies.
+/// a beacon hops on a timer, and crates hang in the air.
 /// </summary>
 public static class SandboxScene
 {
@@ -45,7 +45,7 @@ public static class SandboxScene
         scene.CreateObject("Run Counter").AddComponent<RunCounter>();
     }
 
-    /// <summary>A crate at rest in the air; its body and collider are added here, so the report picks them up unchanged.</summary>
+    /// <summary>A crate hanging in the air: an object without a body, which the run report lists by name and position.</summary>
     private static SceneObject CreateCrate(Scene scene, string name, Vector3 position)
     {
         var crate = scene.CreateObject(name);
