@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSwing.Game.Content.City;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Physics;
@@ -7,8 +8,8 @@ using SkylineSwing.Platform.Scenes;
 namespace SkylineSwing.Benchmarks;
 
 /// <summary>
-/// The benchmark scene: a ground slab, a grid of static boxes 4 m apart and bodies steered round circles between
-/// them, grazing the box corners. Built through the engine, stepped one 0.02 s physics step per frame.
+/// The benchmark scene: a ground slab and a grid of static boxes 4 m apart from the city generator (colliders only),
+/// and bodies steered round circles between them, grazing the box corners. Built through the engine, stepped one 0.02 s physics step per frame.
 /// </summary>
 public static class CityScene
 {
@@ -22,17 +23,15 @@ public static class CityScene
 
     public static void Build(Scene scene, int bodies, int boxes)
     {
-        var ground = scene.CreateObject("Ground");
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
-
-        int side = (int)MathF.Ceiling(MathF.Sqrt(boxes));
-        for (int i = 0; i < boxes; i++)
+        var city = new CityGenerator(scene, seed: 1, palette: null);
+        city.Ground(new Vector2(2000f, 2000f), Vector2.Zero);
+        city.Grid(GridPlan.Centred(boxes, spacing: 4f) with
         {
-            var box = scene.CreateObject("Box");
-            box.Transform.Position = new Vector3((i % side - side / 2f) * 4f, 1f, (i / side - side / 2f) * 4f);
-            box.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 2f, 1.5f);
-        }
+            Name = "Box",
+            Width = SizeRange.Exactly(1.5f),
+            Height = SizeRange.Exactly(2f),
+            Depth = SizeRange.Exactly(1.5f),
+        });
 
         int bodySide = (int)MathF.Ceiling(MathF.Sqrt(bodies));
         for (int i = 0; i < bodies; i++)

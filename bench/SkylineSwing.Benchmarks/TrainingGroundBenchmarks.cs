@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
+using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Scenes;
-using SkylineSwing.Game.Scenes.TrainingGround;
+using SkylineSwing.Game.Scenes.Dev.TrainingGround;
+using SkylineSwing.Game.Services;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Storage;
@@ -32,6 +34,9 @@ public class TrainingGroundBenchmarks
             Scenes = GameScenes.Create(),
             DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-bench-").FullName),
         });
+        // The game's services as a headless run has them; the hero reads its suit through the preferences record.
+        var services = DesktopServices.Create(host.Engine, new DesktopServiceSettings(), headless: true);
+        GameServices.Install(host.Engine, services.Services);
         host.Load(TrainingGroundScene.Name);
         return host;
     }

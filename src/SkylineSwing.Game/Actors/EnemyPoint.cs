@@ -2,7 +2,7 @@ using SkylineSwing.Platform.Core;
 
 namespace SkylineSwing.Game.Actors;
 
-/// <summary>An enemy group. For now it counts its members' deaths; the group flow comes with the level work.</summary>
+/// <summary>An enemy group: it counts its members' deaths.</summary>
 public sealed class EnemyPoint : Component
 {
     public int deaths;

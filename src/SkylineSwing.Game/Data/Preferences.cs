@@ -83,6 +83,9 @@ public sealed class Preferences
         set { _score = value; Save(); }
     }
 
+    /// <summary>The robot suit chosen in robot selection ("Robot_Selected_", 0 when none was chosen), read from the store each time.</summary>
+    public int RobotSelected => GameServices.Preferences.GetInt(GameData.Robot_Selected_, 0);
+
     /// <summary>Reads the five keys, in the store's order: "israte", "level", "coins", "rateUs", "score".</summary>
     public void Load()
     {

@@ -3,8 +3,8 @@ using SkylineSwing.Platform.Core;
 namespace SkylineSwing.Game.Level;
 
 /// <summary>
-/// The gameplay scene's controller. For now it holds what the hero needs of it: its single instance, the swing-zone
-/// flag and the hero's health report; the level flow comes with the level work.
+/// The gameplay scene's controller: its single instance, the swing-zone flag, the hero's health report and the count
+/// of level checks.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -21,16 +21,16 @@ public sealed class LevelManager : Component
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>The hero's hit points as last reported (the health bar comes with the level work).</summary>
+    /// <summary>The hero's hit points as last reported.</summary>
     public int playerHealth;
 
-    /// <summary>How often the level outcome was checked; the level flow comes with the level work.</summary>
+    /// <summary>How often the level outcome was checked.</summary>
     public int levelChecks;
 
     public void UpdatePlayerHealth(int health) => playerHealth = health;
 
     public void OnLevelCheck() => levelChecks++;
 
-    /// <summary>Closes the commander's group; the dialogue panels come with the level work.</summary>
+    /// <summary>Closes the commander's group; it has nothing to close in a scene without dialogue panels.</summary>
     public void HideDialogue() { }
 }

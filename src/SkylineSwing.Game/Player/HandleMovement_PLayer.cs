@@ -188,7 +188,7 @@ public sealed partial class HandleMovement_PLayer : Component
     {
         yield return Wait.Seconds(t);
         SoundManager.Instance?.PlayEffect(SoundManager.Instance.jumpSound);
-        S.anim?.SetInteger(Statics.specialType, 22);
+        S.anim?.SetInteger(Statics.specialType, Statics.GetSpecialType(Statics.AnimSpecials.runJump));
         S.anim?.SetBool(Statics.special, true);
         if (rb is not null)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkylineSwing.Game.Actors;
 using SkylineSwing.Game.Camera;
+using SkylineSwing.Game.Data;
 using SkylineSwing.Platform.Animation;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Physics;
@@ -84,7 +85,7 @@ public sealed partial class StateManager : Component, IUpdate
     {
         activeModel = Instantiate(modelPrefabs!);
         activeModel.Transform.SetParent(Transform);
-        int suit = Engine.Preferences.GetInt("Robot_Selected_", 0);
+        int suit = Preferences.Instance.RobotSelected;
         if (suit < 0 || suit >= TextureIterationsOfRobot.Length)
         {
             // A stored suit from another version of the game, or a hand-edited file: dress the first suit.

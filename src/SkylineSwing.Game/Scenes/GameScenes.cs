@@ -1,10 +1,23 @@
+using SkylineSwing.Game.Scenes.Boot;
+using SkylineSwing.Game.Scenes.Dev.AdShowcase;
+using SkylineSwing.Game.Scenes.Dev.Sandbox;
+using SkylineSwing.Game.Scenes.Dev.Showcase;
+using SkylineSwing.Game.Scenes.Dev.TrainingGround;
+using SkylineSwing.Game.Scenes.Indoor;
+using SkylineSwing.Game.Scenes.LevelSelect;
+using SkylineSwing.Game.Scenes.MainMenu;
+using SkylineSwing.Game.Scenes.MyGamePlay;
+using SkylineSwing.Game.Scenes.RobotSelection;
+using SkylineSwing.Game.Scenes.VehicleSelection;
 using SkylineSwing.Platform.Scenes;
-using SkylineSwing.Game.Scenes.Sandbox;
-using SkylineSwing.Game.Scenes.TrainingGround;
 
 namespace SkylineSwing.Game.Scenes;
 
-/// <summary>The game's build list: every scene the executable can load, in build order.</summary>
+/// <summary>
+/// The game's build list: every scene the executable can load, in build order. The game's scenes come first, the
+/// boot scene at 0 and the main menu at 1 (loaded by index); the vehicle selection sits between the level selection
+/// and the gameplay scene, which it opens by index + 1 and returns from by index − 1. The development scenes follow.
+/// </summary>
 public static class GameScenes
 {
     /// <summary>The scene a headless run starts in when none is named.</summary>
@@ -13,10 +26,20 @@ public static class GameScenes
     /// <summary>The scene the window opens when none is named.</summary>
     public const string Play = TrainingGroundScene.Name;
 
+    /// <summary>Build index of the main menu.</summary>
+    public const int MainMenuIndex = 1;
+
     /// <summary>A new build list with every scene of the game.</summary>
     public static SceneList Create() => new SceneList()
-        .Add(SandboxScene.Name, SandboxScene.Build)
+        .Add(BootScene.Definition)
+        .Add(MainMenuScene.Definition)
+        .Add(RobotSelectionScene.Definition)
+        .Add(LevelSelectScene.Definition)
+        .Add(VehicleSelectionScene.Definition)
+        .Add(MyGamePlayScene.Definition)
+        .Add(IndoorScene.Definition)
         .Add(ShowcaseScene.Definition)
-        .Add(TrainingGroundScene.Name, TrainingGroundScene.Build)
-        .Add(AdShowcaseScene.Definition);
+        .Add(AdShowcaseScene.Definition)
+        .Add(SandboxScene.Definition)
+        .Add(TrainingGroundScene.Definition);
 }

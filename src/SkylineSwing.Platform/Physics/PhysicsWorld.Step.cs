@@ -10,6 +10,16 @@ public sealed partial class PhysicsWorld
     /// <summary>A kinematic target farther than this (metres) from the body in one step is a teleport, not a motion to push with.</summary>
     public float KinematicTeleportDistance { get; set; } = 10f;
 
+    /// <summary>
+    /// The world's floor, metres: a dynamic body whose centre falls below it has left the world and is put to rest there
+    /// (pinned at this height, velocities cleared, asleep) instead of falling for ever. Its object stays in the scene, so
+    /// code that holds the body can still move it back; setting its transform wakes it. Negative infinity turns it off.
+    /// </summary>
+    public float FloorHeight { get; set; } = -1000f;
+
+    /// <summary>How many times a body was put to rest below <see cref="FloorHeight"/> since the world was made.</summary>
+    public int BodiesStoppedAtFloor { get; private set; }
+
     /// <summary>Simulates one physics step of <paramref name="dt"/> seconds and delivers trigger and contact callbacks.</summary>
     internal void Step(float dt)
     {
@@ -21,6 +31,7 @@ public sealed partial class PhysicsWorld
         SyncJoints(dt);
         ApplyConstantForces();
         _world.Step(dt, multiThread: false);
+        StopBodiesBelowFloor();
         WriteBack();
         CollectTriggerEvents();
         CollectContactEvents();
@@ -158,6 +169,25 @@ public sealed partial class PhysicsWorld
     private void ApplyConstantForces()
     {
         for (int i = 0; i < _constantForces.Count; i++) _constantForces[i].Apply();
+    }
+
+    private void StopBodiesBelowFloor()
+    {
+        float floor = FloorHeight;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var body = rb.Body!;
+            if (rb.IsKinematic || !body.IsActive || !(body.Position.Y < floor)) continue;
+            body.Position = new JVector(body.Position.X, floor, body.Position.Z);
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            // Written back here, because a sleeping body is skipped by the write-back below.
+            rb.Transform.SetPositionAndRotation(body.Position, body.Orientation);
+            rb.SyncedVersion = rb.Transform.Version;
+            body.SetActivationState(false);
+            BodiesStoppedAtFloor++;
+        }
     }
 
     /// <summary>Writes the poses of moving dynamic bodies to their transforms, parents before children.</summary>

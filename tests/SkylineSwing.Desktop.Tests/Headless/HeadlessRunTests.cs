@@ -1,7 +1,7 @@
 using SkylineSwing.Desktop.Hosting;
 using System.Text.Json;
 using SkylineSwing.Desktop.Headless;
-using SkylineSwing.Game.Scenes.Sandbox;
+using SkylineSwing.Game.Scenes.Dev.Sandbox;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;

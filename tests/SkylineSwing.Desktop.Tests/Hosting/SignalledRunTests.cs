@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Text.Json;
 using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Tests.Window;
-using SkylineSwing.Game.Scenes.Sandbox;
+using SkylineSwing.Game.Scenes.Dev.Sandbox;
 using SkylineSwing.Platform.Settings;
 using SkylineSwing.Platform.Storage;
 

@@ -30,7 +30,7 @@ public sealed class BadCommandLineTests : IDisposable
     [InlineData("--scene", "Option --scene needs a value")]
     [InlineData("--headless=yes", "Option --headless takes no value")]
     [InlineData("--seconds 1 --seconds 2", "Option --seconds is given more than once")]
-    [InlineData("--scene Nowhere", "Option --scene names no scene of the game: 'Nowhere'. The scenes are: Sandbox")]
+    [InlineData("--scene Nowhere", "Option --scene names no scene of the game: 'Nowhere'. The scenes are: Boot, MainMenu, ")]
     [InlineData("--seconds 0.5", "Options --report and --seconds belong to a headless run; add --headless.")]
     [InlineData("--headless --screenshot shot.png", "Options --screenshot and --frames need the window; leave out --headless.")]
     [InlineData("--frames 5", "Option --frames goes with --screenshot FILE.")]

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using SkylineSwing.Desktop.Tests.Services;
-using SkylineSwing.Game.Scenes.Sandbox;
+using SkylineSwing.Game.Scenes.Dev.Sandbox;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Storage;
 

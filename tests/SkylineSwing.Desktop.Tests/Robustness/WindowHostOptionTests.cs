@@ -1,5 +1,5 @@
 using SkylineSwing.Desktop.Window;
-using SkylineSwing.Game.Scenes;
+using SkylineSwing.Game.Scenes.Dev.Showcase;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Scenes;
 

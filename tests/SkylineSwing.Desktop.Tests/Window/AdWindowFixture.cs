@@ -4,7 +4,7 @@ using SkylineSwing.Desktop.Rendering.Overlays;
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Frontend;
-using SkylineSwing.Game.Scenes;
+using SkylineSwing.Game.Scenes.Dev.AdShowcase;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;

@@ -1,9 +1,12 @@
+using SkylineSwing.Desktop.Hosting;
 using System.Numerics;
+using SkylineSwing.Desktop.Rendering.Overlays;
+using SkylineSwing.Desktop.Services;
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Camera;
 using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Scenes;
-using SkylineSwing.Game.Scenes.TrainingGround;
+using SkylineSwing.Game.Scenes.Dev.TrainingGround;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Mathematics;
@@ -55,7 +58,8 @@ public sealed class HeroWindowFixture : IDisposable
         TestDisplay.Ensure();
         var options = new WindowHostOptions
         {
-            Engine = new EngineOptions { Scenes = GameScenes.Create(), DataFolder = new DataFolder(_data.Path), RandomSeed = 5 },
+            // The game's own start-up, services included: the hero reads its suit through the preferences record.
+            Startup = new StartupOptions { DataFolder = new DataFolder(_data.Path), Seed = 5 },
             SceneName = TrainingGroundScene.Name,
             TargetFrameRate = 0,
             Error = TextWriter.Null,

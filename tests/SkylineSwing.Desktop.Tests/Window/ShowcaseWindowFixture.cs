@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Scenes;
-using SkylineSwing.Game.Scenes.Showcase;
+using SkylineSwing.Game.Scenes.Dev.Showcase;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSwing.Game.Camera;
+using SkylineSwing.Game.Content.City;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Mathematics;
@@ -33,12 +34,8 @@ public class CameraRigTests
         });
     }
 
-    private static void Wall(Platform.Scenes.Scene scene, Vector3 center, Vector3 size)
-    {
-        var wall = scene.CreateObject("Wall");
-        wall.Transform.Position = center;
-        wall.AddComponent(new BoxCollider { Size = size });
-    }
+    private static void Wall(Platform.Scenes.Scene scene, Vector3 center, Vector3 size) =>
+        new CityGenerator(scene, seed: 0, palette: null).Box("Wall", center, size, material: null);
 
     [Fact]
     public void TheDefaultStateComesFromTheSceneAndTheRigEasesAfterItsTarget()

@@ -1,5 +1,5 @@
 using SkylineSwing.Game.Frontend;
-using SkylineSwing.Game.Scenes;
+using SkylineSwing.Game.Scenes.Dev.AdShowcase;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform.UI;

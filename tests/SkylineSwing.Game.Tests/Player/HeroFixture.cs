@@ -1,5 +1,8 @@
 using System.Numerics;
-using SkylineSwing.Game.Scenes;
+using SkylineSwing.Game.Content.City;
+using SkylineSwing.Game.Content.GameController;
+using SkylineSwing.Game.Content.Hero;
+using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Physics;
@@ -9,25 +12,32 @@ namespace SkylineSwing.Game.Tests.Player;
 /// <summary>A flat ground with the hero on it, stepped on a fixed clock.</summary>
 public sealed class HeroFixture : IDisposable
 {
+    private readonly OfflineServices _services;
+
     public HeroFixture(Vector3? spawn = null, Action<Platform.Scenes.Scene>? extra = null, Action<HeadlessHost>? beforeLoad = null)
     {
         Host = HeadlessHost.WithTemporaryDataFolder(new EngineOptions { RandomSeed = 3 });
+        // The hero reads its suit through the game's preferences record, so the game's services run on this engine.
+        _services = OfflineServices.Install(Host.Engine);
         beforeLoad?.Invoke(Host);
         Host.Load(scene =>
         {
-            var ground = scene.CreateObject("Ground");
-            ground.Transform.Position = new Vector3(0, -0.5f, 0);
-            ground.AddComponent(new BoxCollider { Size = new Vector3(400, 1, 400) });
+            new CityGenerator(scene, seed: 0, palette: null).Ground(new Vector2(400f, 400f), Vector2.Zero);
             extra?.Invoke(scene);
-            Parts = HeroRig.Build(scene, spawn ?? Vector3.Zero);
+            GameControllerTemplate.Build(scene);
+            Parts = HeroTemplate.Build(scene, spawn ?? Vector3.Zero);
         });
     }
 
     public HeadlessHost Host { get; }
-    public HeroRig.Parts Parts { get; private set; } = null!;
+    public HeroTemplate.Parts Parts { get; private set; } = null!;
 
     public Vector3 Position => Parts.Hero.Transform.Position;
     public Vector3 Velocity => Parts.States.rBody!.Velocity;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        _services.Dispose();
+        Host.Dispose();
+    }
 }

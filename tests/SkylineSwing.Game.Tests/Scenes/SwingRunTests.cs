@@ -1,7 +1,9 @@
 using System.Numerics;
+using SkylineSwing.Game.Content.Hero;
 using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Scenes;
-using SkylineSwing.Game.Scenes.TrainingGround;
+using SkylineSwing.Game.Scenes.Dev.TrainingGround;
+using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Hosting;
 
@@ -20,11 +22,12 @@ public class SwingRunTests
     private static Run SwingDownTheStreet()
     {
         using var host = HeadlessHost.WithTemporaryDataFolder(new EngineOptions { Scenes = GameScenes.Create(), RandomSeed = 11 });
+        using var services = OfflineServices.Install(host.Engine);
         host.Load(TrainingGroundScene.Name);
         var states = host.Scene.FindFirst<StateManager>()!;
         host.StepSeconds(1.1f);
         var move = states.GetComponent<HandleMovement_PLayer>()!;
-        var carrier = host.Scene.Find("SwingBall")!.GetComponent<Platform.Physics.Rigidbody>()!;
+        var carrier = host.Scene.Find(HeroTemplate.CarrierName)!.GetComponent<Platform.Physics.Rigidbody>()!;
         var path = new List<Vector3>();
         host.Hold("Fire3");
         bool held = true, attachedOnce = false, touched = false, wasAttached = false;

@@ -1,19 +1,27 @@
 using System.Numerics;
 using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Content.Hero;
 using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Scenes;
-using SkylineSwing.Game.Scenes.TrainingGround;
+using SkylineSwing.Game.Scenes.Dev.TrainingGround;
+using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Hosting;
+using SkylineSwing.Platform.Physics;
 
 namespace SkylineSwing.Game.Tests.Scenes;
 
-public class TrainingGroundTests
+public sealed class TrainingGroundTests : IDisposable
 {
-    private static HeadlessHost Load()
+    private OfflineServices? _services;
+
+    public void Dispose() => _services?.Dispose();
+
+    private HeadlessHost Load()
     {
         var host = HeadlessHost.WithTemporaryDataFolder(new EngineOptions { Scenes = GameScenes.Create() });
+        _services = OfflineServices.Install(host.Engine);
         host.Load(TrainingGroundScene.Name);
         return host;
     }
@@ -82,5 +90,25 @@ public class TrainingGroundTests
         }
         PunchChain(); // the first chain on new ground meets new contacts
         Assert.Equal(0, Measure(PunchChain));
+    }
+
+    [Fact]
+    public void TheSwingCarrierComesToRestOnTheStreetAfterTheHeroLetsGo()
+    {
+        var host = Load();
+        var states = host.Scene.FindFirst<StateManager>()!;
+        var carrier = host.Scene.Find(HeroTemplate.CarrierName)!.GetComponent<Rigidbody>()!;
+        host.StepSeconds(1.1f);
+        var move = states.GetComponent<HandleMovement_PLayer>()!;
+        host.Hold("Fire3");
+        host.StepUntil(() => move.swingJoint is not null, 240);
+        host.StepSeconds(1f);
+        host.Release("Fire3");
+        host.StepUntil(() => states.onGround, 900);
+        // Two minutes of game time: without a collider the carrier was hundreds of metres under the street by now.
+        host.StepSeconds(120f);
+        Assert.InRange(carrier.Transform.Position.Y, 0f, 0.5f);
+        Assert.True(carrier.Velocity.Length() < 0.05f, $"the carrier still moves at {carrier.Velocity}");
+        Assert.Equal(0, host.Scene.Physics.BodiesStoppedAtFloor);
     }
 }

@@ -1,3 +1,4 @@
+using SkylineSwing.Game.Player;
 using SkylineSwing.Platform.Animation;
 
 namespace SkylineSwing.Game.Content.Robot;
@@ -15,25 +16,25 @@ public static class HeroAnimatorController
     public static AnimatorController Create()
     {
         var c = new AnimatorController("Hero");
-        c.AddParameter("horizontal", AnimatorParameterType.Float)
-         .AddParameter("vertical", AnimatorParameterType.Float)
-         .AddParameter("special", AnimatorParameterType.Bool)
-         .AddParameter("specialType", AnimatorParameterType.Int)
-         .AddParameter("onLocomotion", AnimatorParameterType.Bool)
-         .AddParameter("jumpType", AnimatorParameterType.Int)
-         .AddParameter("onAir", AnimatorParameterType.Bool)
-         .AddParameter("airTime", AnimatorParameterType.Float)
-         .AddParameter("swinging", AnimatorParameterType.Bool)
-         .AddParameter("swing", AnimatorParameterType.Float)
-         .AddParameter("attack", AnimatorParameterType.Trigger)
-         .AddParameter("onCombat", AnimatorParameterType.Bool)
-         .AddParameter("isDead", AnimatorParameterType.Bool)
-         .AddParameter("TriggerReaction", AnimatorParameterType.Trigger)
-         .AddParameter("DeathType", AnimatorParameterType.Int)
-         .AddParameter("WebShot", AnimatorParameterType.Trigger);
+        c.AddParameter(Statics.Names.horizontal, AnimatorParameterType.Float)
+         .AddParameter(Statics.Names.vertical, AnimatorParameterType.Float)
+         .AddParameter(Statics.Names.special, AnimatorParameterType.Bool)
+         .AddParameter(Statics.Names.specialType, AnimatorParameterType.Int)
+         .AddParameter(Statics.Names.onLocomotion, AnimatorParameterType.Bool)
+         .AddParameter(Statics.Names.jumpType, AnimatorParameterType.Int)
+         .AddParameter(Statics.Names.onAir, AnimatorParameterType.Bool)
+         .AddParameter(Statics.Names.airTime, AnimatorParameterType.Float)
+         .AddParameter(Statics.Names.swinging, AnimatorParameterType.Bool)
+         .AddParameter(Statics.Names.swing, AnimatorParameterType.Float)
+         .AddParameter(Statics.Names.attack, AnimatorParameterType.Trigger)
+         .AddParameter(Statics.Names.onCombat, AnimatorParameterType.Bool)
+         .AddParameter(Statics.Names.isDead, AnimatorParameterType.Bool)
+         .AddParameter(Statics.Names.hitReaction, AnimatorParameterType.Trigger)
+         .AddParameter(Statics.Names.deathType, AnimatorParameterType.Int)
+         .AddParameter(Statics.Names.webShot, AnimatorParameterType.Trigger);
 
         var walk = RobotClips.Gait("Walk", 1f, 25f, 35f, 20f, 3f, 0.03f);
-        var locomotionTree = new BlendTree("Locomotion", "horizontal", "vertical")
+        var locomotionTree = new BlendTree("Locomotion", Statics.Names.horizontal, Statics.Names.vertical)
             .Add(RobotClips.Idle(), 0f, 0f)
             .Add(walk, 0f, 1f)
             .Add(RobotClips.Gait("WalkBack", 1f, 20f, 30f, 15f, -2f, 0.03f, direction: -1f), 0f, -1f)
@@ -54,7 +55,7 @@ public static class HeroAnimatorController
             c.AddState("LandMedium", RobotClips.Land("LandMedium", 0.45f, 0.16f)),
             c.AddState("LandHard", RobotClips.Land("LandHard", 0.8f, 0.32f)),
         };
-        var swing = c.AddState("Swing", new BlendTree("Swing", "swing")
+        var swing = c.AddState("Swing", new BlendTree("Swing", Statics.Names.swing)
             .Add(RobotClips.SwingPose("SwingReach", -10f, 0f), 0f)
             .Add(RobotClips.SwingPose("SwingArc", -45f, -10f), 0.76f)
             .Add(RobotClips.SwingPose("SwingRise", 30f, 8f), 2.6f));
@@ -73,38 +74,38 @@ public static class HeroAnimatorController
 
         // Death and hit reactions interrupt anything; swinging takes over from any pose but death.
         for (int i = 0; i < deaths.Length; i++)
-            c.AddAnyStateTransition(deaths[i]).WhenTrue("isDead").When("DeathType", AnimatorConditionMode.Equals, i).Blend(0.1f);
+            c.AddAnyStateTransition(deaths[i]).WhenTrue(Statics.Names.isDead).When(Statics.Names.deathType, AnimatorConditionMode.Equals, i).Blend(0.1f);
         foreach (var from in new[] { locomotion, run, runToStop, airborne, jumpStart })
-            from.AddTransition(swing).WhenTrue("swinging").Blend(0.15f);
-        swing.AddTransition(airborne).WhenFalse("swinging").Blend(0.2f);
-        c.AddAnyStateTransition(hit).WhenTrue("TriggerReaction").WhenFalse("isDead").Blend(0.05f);
+            from.AddTransition(swing).WhenTrue(Statics.Names.swinging).Blend(0.15f);
+        swing.AddTransition(airborne).WhenFalse(Statics.Names.swinging).Blend(0.2f);
+        c.AddAnyStateTransition(hit).WhenTrue(Statics.Names.hitReaction).WhenFalse(Statics.Names.isDead).Blend(0.05f);
         hit.AddTransition(locomotion).AfterExitTime(1f).Blend(0.15f);
 
         // Jumps first, so a take-off that also raises "onAir" plays its crouch before the air pose.
         foreach (var from in new[] { locomotion, run, runToStop })
         {
-            from.AddTransition(jumpStart).WhenTrue("special").When("specialType", AnimatorConditionMode.Equals, 22).Blend(0.05f);
-            from.AddTransition(airborne).WhenTrue("onAir").Blend(0.2f);
-            from.AddTransition(punches[0]).WhenTrue("attack").Blend(0.05f);
-            from.AddTransition(webShot).WhenTrue("WebShot").Blend(0.05f);
+            from.AddTransition(jumpStart).WhenTrue(Statics.Names.special).When(Statics.Names.specialType, AnimatorConditionMode.Equals, (int)Statics.AnimSpecials.runJump).Blend(0.05f);
+            from.AddTransition(airborne).WhenTrue(Statics.Names.onAir).Blend(0.2f);
+            from.AddTransition(punches[0]).WhenTrue(Statics.Names.attack).Blend(0.05f);
+            from.AddTransition(webShot).WhenTrue(Statics.Names.webShot).Blend(0.05f);
         }
         jumpStart.AddTransition(airborne).AfterExitTime(1f).Blend(0.1f);
         for (int k = 0; k < lands.Length; k++)
         {
-            airborne.AddTransition(lands[k]).WhenFalse("onAir").When("jumpType", AnimatorConditionMode.Equals, k).Blend(0.05f);
+            airborne.AddTransition(lands[k]).WhenFalse(Statics.Names.onAir).When(Statics.Names.jumpType, AnimatorConditionMode.Equals, k).Blend(0.05f);
             lands[k].AddTransition(locomotion).AfterExitTime(1f).Blend(0.15f);
         }
 
-        locomotion.AddTransition(run).When("specialType", AnimatorConditionMode.Equals, 10).When("vertical", AnimatorConditionMode.Greater, 0.1f).Blend(0.2f);
-        run.AddTransition(runToStop).When("specialType", AnimatorConditionMode.Equals, 11).Blend(0.1f);
-        run.AddTransition(locomotion).When("vertical", AnimatorConditionMode.Less, 0.1f).Blend(0.2f);
-        runToStop.AddTransition(run).When("specialType", AnimatorConditionMode.Equals, 10).When("vertical", AnimatorConditionMode.Greater, 0.1f).Blend(0.15f);
+        locomotion.AddTransition(run).When(Statics.Names.specialType, AnimatorConditionMode.Equals, (int)Statics.AnimSpecials.run).When(Statics.Names.vertical, AnimatorConditionMode.Greater, 0.1f).Blend(0.2f);
+        run.AddTransition(runToStop).When(Statics.Names.specialType, AnimatorConditionMode.Equals, (int)Statics.AnimSpecials.runToStop).Blend(0.1f);
+        run.AddTransition(locomotion).When(Statics.Names.vertical, AnimatorConditionMode.Less, 0.1f).Blend(0.2f);
+        runToStop.AddTransition(run).When(Statics.Names.specialType, AnimatorConditionMode.Equals, (int)Statics.AnimSpecials.run).When(Statics.Names.vertical, AnimatorConditionMode.Greater, 0.1f).Blend(0.15f);
         runToStop.AddTransition(locomotion).AfterExitTime(1f).Blend(0.2f);
 
         // The punch chain: another press while a punch lands leads to the next punch.
         for (int i = 0; i < punches.Length; i++)
         {
-            if (i + 1 < punches.Length) punches[i].AddTransition(punches[i + 1]).WhenTrue("attack").AfterExitTime(0.45f).Blend(0.05f);
+            if (i + 1 < punches.Length) punches[i].AddTransition(punches[i + 1]).WhenTrue(Statics.Names.attack).AfterExitTime(0.45f).Blend(0.05f);
             punches[i].AddTransition(locomotion).AfterExitTime(1f).Blend(0.15f);
         }
         webShot.AddTransition(locomotion).AfterExitTime(1f).Blend(0.15f);

@@ -1,0 +1,13 @@
+using SkylineSwing.Platform.Scenes;
+
+namespace SkylineSwing.Game.Scenes.Indoor;
+
+/// <summary>"IndoorScene": the indoor gameplay scene; a placeholder.</summary>
+public static class IndoorScene
+{
+    public const string Name = "IndoorScene";
+
+    public static SceneDefinition Definition { get; } = new(Name, Build);
+
+    public static void Build(Scene scene) => PlaceholderScene.Build(scene, Name);
+}
