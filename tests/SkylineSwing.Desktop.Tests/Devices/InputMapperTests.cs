@@ -196,6 +196,22 @@ public sealed class InputMapperTests : IDisposable
     }
 
     [Fact]
+    public void AnActionTheGameRegistersIsMappedWithNoChangeToTheMapper()
+    {
+        var table = new BindingTable().Button("Pause", P, GamepadStart).MoveAxis("Steer", "SteerLeft", [Z], "SteerRight", [X]);
+        using var rig = new MapperRig(table);
+
+        rig.Frame(s => { s.SetDown(P, true); s.SetDown(X, true); s.SetDown(Space, true); });
+
+        Assert.True(rig.Virtual.GetButton("Pause"));
+        Assert.Equal(1f, rig.Virtual.GetAxisRaw("Steer"));
+        Assert.False(rig.Virtual.GetButton("Jump")); // not an action of this game
+        rig.Frame();
+        Assert.False(rig.Virtual.GetButton("Pause"));
+        Assert.Equal(0f, rig.Virtual.GetAxisRaw("Steer"));
+    }
+
+    [Fact]
     public void ARebindingFromTheSettingsTakesEffectAtOnce()
     {
         _rig.Settings.Current.Bindings.Set(GameActions.Jump, [F, GamepadB]);

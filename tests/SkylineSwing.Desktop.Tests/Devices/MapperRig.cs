@@ -13,9 +13,11 @@ namespace SkylineSwing.Desktop.Tests.Devices;
 /// <summary>A headless engine with a scene of on-screen controls and a menu button, fed through the input mapper one frame at a time.</summary>
 public sealed class MapperRig : IDisposable
 {
-    public MapperRig()
+    /// <param name="bindings">The actions the game registers; the game's own when null.</param>
+    public MapperRig(BindingTable? bindings = null)
     {
-        Host = HeadlessHost.WithTemporaryDataFolder(GameDefinition.EngineOptions());
+        var options = GameDefinition.EngineOptions();
+        Host = HeadlessHost.WithTemporaryDataFolder(bindings is null ? options : options with { Bindings = bindings });
         Host.Load(scene =>
         {
             var canvas = scene.CreateObject("Canvas");

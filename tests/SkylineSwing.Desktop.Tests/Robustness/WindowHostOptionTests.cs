@@ -29,6 +29,29 @@ public sealed class WindowHostOptionTests
         Assert.Contains(expectedMessage, error.ToString());
     }
 
+    [Theory]
+    [InlineData("wayland-gone", true)]
+    [InlineData("/nowhere/wayland-0", true)]
+    [InlineData("wayland-gone", false)]
+    public void AWaylandCompositorThatIsNotThereIsNoDisplay(string waylandDisplay, bool runtimeFolder)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var error = new StringWriter();
+        string runtime = Path.GetTempPath();
+        var environment = new Dictionary<string, string?>
+        {
+            ["WAYLAND_DISPLAY"] = waylandDisplay,
+            ["XDG_RUNTIME_DIR"] = runtimeFolder ? runtime : null,
+        };
+        var options = new WindowHostOptions { Engine = new EngineOptions { Scenes = new SceneList().Add(ShowcaseScene.Definition) }, Error = error };
+
+        int code = WindowHost.Run(options, name => environment.GetValueOrDefault(name));
+
+        Assert.Equal(WindowExitCode.NoDisplay, code);
+        Assert.Contains($"WAYLAND_DISPLAY={waylandDisplay}", error.ToString());
+        Assert.Contains("xvfb-run", error.ToString());
+    }
+
     [Fact]
     public void AnEmptyBuildListIsABadOption()
     {
