@@ -1,11 +1,13 @@
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game.Services;
+using SkylineSwing.Desktop.Tests.Support;
 using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Services;
 
-namespace SkylineSwing.Game.Tests.Services;
+namespace SkylineSwing.Desktop.Tests.Services;
 
+[Collection(GameServicesCollection.Name)]
 public sealed class RemoteValuesTests : IDisposable
 {
     private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
@@ -29,7 +31,7 @@ public sealed class RemoteValuesTests : IDisposable
 
     private LocalHttpServer Serve(string body, int status = 200)
     {
-        var server = new LocalHttpServer(body, status);
+        var server = LocalHttpServer.Answering(body, status);
         _owned.Add(server);
         return server;
     }
