@@ -1,3 +1,4 @@
+using SkylineSwing.Platform.Tests.Robustness;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Platform.Diagnostics;
