@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using SkylineSwing.Desktop.Services;
-using SkylineSwing.Game.Scenes;
+using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Game.Scenes.Dev.TrainingGround;
-using SkylineSwing.Game.Services;
-using SkylineSwing.Platform;
+using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Storage;
 
@@ -29,14 +27,15 @@ public class TrainingGroundBenchmarks
 
     private static HeadlessHost Load()
     {
-        var host = new HeadlessHost(new EngineOptions
+        // The start-up of a headless run, services and settings included: the hero reads its suit through the preferences record.
+        var log = new MemoryLogSink();
+        var startup = GameStartup.Start(new StartupOptions
         {
-            Scenes = GameScenes.Create(),
             DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-bench-").FullName),
+            Headless = true,
+            LogSinks = [log],
         });
-        // The game's services as a headless run has them; the hero reads its suit through the preferences record.
-        var services = DesktopServices.Create(host.Engine, new DesktopServiceSettings(), headless: true);
-        GameServices.Install(host.Engine, services.Services);
+        var host = new HeadlessHost(startup.Engine, log);
         host.Load(TrainingGroundScene.Name);
         return host;
     }

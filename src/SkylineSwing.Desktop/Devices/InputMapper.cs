@@ -36,13 +36,19 @@ public sealed partial class InputMapper
     private bool[] _held = [], _heldBefore = [];
     private float[] _menuRepeat = [];
 
-    // Each action's axis as an index into the per-axis arrays, or -1.
+    // Each action's axis as an index into _axes, or -1.
     private int[] _axisOf = [];
-    private string[] _axes = [];
-    private ActionRole[] _axisRole = [];
-    private bool[] _axisOnDevice = [];
-    private MouseLook[] _axisMouse = [];
-    private float[] _axisValue = [], _axisBefore = [];
+    private Axis[] _axes = [];
+
+    /// <summary>An axis the table's actions push, with its value this frame and the last one published.</summary>
+    private struct Axis
+    {
+        public string Name;
+        public ActionRole Role;
+        public bool OnDevice;
+        public MouseLook Mouse;
+        public float Value, Before;
+    }
 
     private Engine? _engine;
     private SettingsService _settings = null!;
@@ -102,35 +108,26 @@ public sealed partial class InputMapper
         _heldBefore = new bool[n];
         _menuRepeat = new float[n];
         _axisOf = new int[n];
-        var axes = new List<string>();
-        var roles = new List<ActionRole>();
-        var onDevice = new List<bool>();
-        var mouse = new List<MouseLook>();
+        var axes = new List<Axis>();
         for (int i = 0; i < n; i++)
         {
             var action = _actions[i];
             _bindings[i] = [];
             _axisOf[i] = -1;
             if (action.Role is not (ActionRole.MoveAxis or ActionRole.LookAxis)) continue;
-            int axis = axes.IndexOf(action.Axis!);
-            if (axis < 0)
+            int index = axes.FindIndex(axis => axis.Name == action.Axis);
+            if (index < 0)
             {
-                axis = axes.Count;
-                axes.Add(action.Axis!);
-                roles.Add(action.Role);
-                onDevice.Add(false);
-                mouse.Add(MouseLook.None);
+                index = axes.Count;
+                axes.Add(new Axis { Name = action.Axis!, Role = action.Role });
             }
-            if (action.Mouse != MouseLook.None) mouse[axis] = action.Mouse;
-            if (action.AlsoOnDevice) onDevice[axis] = true;
-            _axisOf[i] = axis;
+            var entry = axes[index];
+            if (action.Mouse != MouseLook.None) entry.Mouse = action.Mouse;
+            entry.OnDevice |= action.AlsoOnDevice;
+            axes[index] = entry;
+            _axisOf[i] = index;
         }
         _axes = [.. axes];
-        _axisRole = [.. roles];
-        _axisOnDevice = [.. onDevice];
-        _axisMouse = [.. mouse];
-        _axisValue = new float[_axes.Length];
-        _axisBefore = new float[_axes.Length];
     }
 
     private void CompileBindings()
@@ -196,27 +193,23 @@ public sealed partial class InputMapper
     {
         for (int a = 0; a < _actions.Length; a++)
         {
-            if (_held[a] == _heldBefore[a] && !_held[a]) continue;
-            var role = _actions[a].Role;
-            if (role == ActionRole.Button)
+            // Published every frame while held and once more on release, as the on-screen buttons share these names.
+            if (!_held[a] && !_heldBefore[a]) continue;
+            switch (_actions[a].Role)
             {
-                if (_held[a]) engine.Input.Virtual.SetButton(_actions[a].Name, true);
-                else engine.Input.Virtual.SetButton(_actions[a].Name, false);
-            }
-            else if (role == ActionRole.Back)
-            {
-                engine.Input.Device.SetButton(InputSystem.BackButton, _held[a]);
+                case ActionRole.Button: engine.Input.Virtual.SetButton(_actions[a].Name, _held[a]); break;
+                case ActionRole.Back: engine.Input.Device.SetButton(InputSystem.BackButton, _held[a]); break;
             }
         }
     }
 
     private void PublishAxes(Engine engine, DeviceSnapshot snapshot, bool lookWithMouse)
     {
-        Array.Clear(_axisValue);
+        for (int x = 0; x < _axes.Length; x++) _axes[x].Value = 0f;
         for (int a = 0; a < _actions.Length; a++)
         {
-            int axis = _axisOf[a];
-            if (axis >= 0) _axisValue[axis] += _actions[a].Direction.X * Strength(a);
+            int x = _axisOf[a];
+            if (x >= 0) _axes[x].Value += _actions[a].Direction.X * Strength(a);
         }
 
         var virtualInput = engine.Input.Virtual;
@@ -224,26 +217,26 @@ public sealed partial class InputMapper
         float stickPixels = StickLookPixelsPerSecond * Math.Max(0f, snapshot.FrameSeconds);
         for (int x = 0; x < _axes.Length; x++)
         {
-            float value = _axisValue[x];
-            if (_axisRole[x] == ActionRole.MoveAxis)
+            ref var axis = ref _axes[x];
+            float value = axis.Value;
+            if (axis.Role == ActionRole.MoveAxis)
             {
                 value = Math.Clamp(value, -1f, 1f);
-                if (value != 0f || _axisBefore[x] != 0f)
+                if (value != 0f || axis.Before != 0f)
                 {
-                    virtualInput.SetAxis(_axes[x], value);
-                    if (_axisOnDevice[x]) engine.Input.Device.SetAxis(_axes[x], value);
+                    virtualInput.SetAxis(axis.Name, value);
+                    if (axis.OnDevice) engine.Input.Device.SetAxis(axis.Name, value);
                 }
             }
             else
             {
                 value *= stickPixels;
-                var mouse = _axisMouse[x];
-                if (lookWithMouse && mouse == MouseLook.Horizontal) value += snapshot.MouseDelta.X;
-                if (lookWithMouse && mouse == MouseLook.Vertical) value -= snapshot.MouseDelta.Y; // the look pad's Y is up, the mouse's down
-                value *= mouse == MouseLook.Vertical && look.InvertLook ? -look.LookSensitivity : look.LookSensitivity;
-                if (value != 0f || _axisBefore[x] != 0f) virtualInput.SetAxis(_axes[x], value, clamp: false);
+                if (lookWithMouse && axis.Mouse == MouseLook.Horizontal) value += snapshot.MouseDelta.X;
+                if (lookWithMouse && axis.Mouse == MouseLook.Vertical) value -= snapshot.MouseDelta.Y; // the look pad's Y is up, the mouse's down
+                value *= axis.Mouse == MouseLook.Vertical && look.InvertLook ? -look.LookSensitivity : look.LookSensitivity;
+                if (value != 0f || axis.Before != 0f) virtualInput.SetAxis(axis.Name, value, clamp: false);
             }
-            _axisBefore[x] = value;
+            axis.Before = value;
         }
     }
 

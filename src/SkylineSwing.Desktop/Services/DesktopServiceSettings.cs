@@ -32,23 +32,11 @@ public sealed record DesktopServiceSettings
     {
         string path = Path.Combine(dataFolder, FileName);
         var settings = new DesktopServiceSettings();
-        var read = SafeFile.ReadBounded(path, MaximumFileBytes);
-        switch (read.Status)
-        {
-            case FileReadStatus.Missing:
-                return settings;
-            case FileReadStatus.NotRegular:
-                log.Warning($"Settings: {FileName} is skipped ({read.Problem}); the default service settings apply.");
-                return settings;
-        }
-        if (!read.Succeeded)
-        {
-            log.Warning($"Settings: {FileName} could not be read ({read.Problem}); {SafeFile.MoveAsideAndSay(path)}, and the default service settings apply.");
+        if (SafeFile.ReadForLoading(path, MaximumFileBytes, log, $"Settings: {FileName}", "the default service settings apply") is not { } bytes)
             return settings;
-        }
         try
         {
-            using var json = JsonDocument.Parse(read.Bytes, new JsonDocumentOptions { MaxDepth = 2, CommentHandling = JsonCommentHandling.Skip });
+            using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 2, CommentHandling = JsonCommentHandling.Skip });
             var root = json.RootElement;
             if (root.TryGetProperty("showHouseAds", out var ads)) settings = settings with { ShowHouseAds = ads.GetBoolean() };
             if (root.TryGetProperty("remoteValues", out var remote)) settings = settings with { RemoteValues = remote.GetString() };

@@ -60,23 +60,10 @@ public sealed class LocalLeaderboard : ILeaderboardService
 
     private void Load()
     {
-        var read = SafeFile.ReadBounded(_path, MaximumFileBytes);
-        switch (read.Status)
-        {
-            case FileReadStatus.Missing:
-                return;
-            case FileReadStatus.NotRegular:
-                _log.Warning($"Leaderboard: {FileName} is skipped ({read.Problem}); starting with empty boards.");
-                return;
-        }
-        if (!read.Succeeded)
-        {
-            _log.Warning($"Leaderboard: {FileName} could not be read ({read.Problem}); {SafeFile.MoveAsideAndSay(_path)}, and the boards start empty.");
-            return;
-        }
+        if (SafeFile.ReadForLoading(_path, MaximumFileBytes, _log, $"Leaderboard: {FileName}", "the boards start empty") is not { } bytes) return;
         try
         {
-            using var json = JsonDocument.Parse(read.Bytes, new JsonDocumentOptions { MaxDepth = 5 });
+            using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 5 });
             foreach (var board in json.RootElement.GetProperty("boards").EnumerateObject())
             {
                 var list = new List<LeaderboardEntry>();

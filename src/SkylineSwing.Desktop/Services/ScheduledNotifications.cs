@@ -104,24 +104,11 @@ public sealed class ScheduledNotifications : ILocalNotificationService
 
     private void Load()
     {
-        var read = SafeFile.ReadBounded(_path, MaximumFileBytes);
-        switch (read.Status)
-        {
-            case FileReadStatus.Missing:
-                return;
-            case FileReadStatus.NotRegular:
-                _log.Warning($"Notifications: {FileName} is skipped ({read.Problem}); starting with no reminders.");
-                return;
-        }
-        if (!read.Succeeded)
-        {
-            // Moved before anything is scheduled, so the first save cannot replace it with an empty schedule.
-            _log.Warning($"Notifications: {FileName} could not be read ({read.Problem}); {SafeFile.MoveAsideAndSay(_path)}, and there are no reminders.");
-            return;
-        }
+        // A damaged schedule is moved aside here, before anything is scheduled, so the first save cannot replace it with an empty one.
+        if (SafeFile.ReadForLoading(_path, MaximumFileBytes, _log, $"Notifications: {FileName}", "there are no reminders") is not { } bytes) return;
         try
         {
-            using var json = JsonDocument.Parse(read.Bytes, new JsonDocumentOptions { MaxDepth = 4 });
+            using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
             foreach (var item in json.RootElement.EnumerateArray())
             {
                 if (_pending.Count >= MaximumEntries) break;

@@ -1,4 +1,5 @@
 using SkylineSwing.Game.Services;
+using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Game.Data;
@@ -37,22 +38,14 @@ public static class SaveLoadManager
     {
         string path = FilePath;
         var log = GameServices.Log;
-        var read = SafeFile.ReadBounded(path, GameDataFile.MaximumLength);
-        switch (read.Status)
+        if (SafeFile.KindOf(path) == FileKind.Missing)
         {
-            case FileReadStatus.Missing:
-                log.Error("No Data File Saved");
-                return null;
-            case FileReadStatus.NotRegular:
-                log.Error($"Save file {FileName} is skipped: {read.Problem}; playing on without it.");
-                return null;
-        }
-        if (!read.Succeeded)
-        {
-            log.Error($"Save file {FileName} could not be read ({read.Problem}); {SafeFile.MoveAsideAndSay(path)}.");
+            log.Error("No Data File Saved");
             return null;
         }
-        var data = GameDataFile.Decode(read.Bytes, out string? problem);
+        if (SafeFile.ReadForLoading(path, GameDataFile.MaximumLength, log, $"Save file {FileName}", "play goes on without it", LogLevel.Error) is not { } bytes)
+            return null;
+        var data = GameDataFile.Decode(bytes, out string? problem);
         if (data is null) log.Error($"Save file {FileName} is unusable: {problem}; {SafeFile.MoveAsideAndSay(path)}.");
         return data;
     }

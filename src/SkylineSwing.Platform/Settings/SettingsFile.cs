@@ -29,22 +29,10 @@ public static class SettingsFile
     public static GameSettings Load(string path, Log log, Input.BindingTable? table = null)
     {
         var settings = GameSettings.For(table);
-        var read = SafeFile.ReadBounded(path, MaxFileBytes);
-        switch (read.Status)
-        {
-            case FileReadStatus.Missing:
-                return settings;
-            case FileReadStatus.NotRegular:
-                log.Warning($"Settings file '{path}' is skipped: {read.Problem}; using the default settings.");
-                return settings;
-        }
-        if (!read.Succeeded)
-        {
-            log.Warning($"Settings file '{path}' could not be read ({read.Problem}); {SafeFile.MoveAsideAndSay(path)}, and the default settings apply.");
+        if (SafeFile.ReadForLoading(path, MaxFileBytes, log, $"Settings file '{path}'", "the default settings apply") is not { } bytes)
             return settings;
-        }
 
-        ReadOnlyMemory<byte> content = read.Bytes;
+        ReadOnlyMemory<byte> content = bytes;
         if (content.Span.StartsWith(Utf8Bom)) content = content[Utf8Bom.Length..];
         JsonDocument document;
         try

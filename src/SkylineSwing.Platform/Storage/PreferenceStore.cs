@@ -143,19 +143,12 @@ public sealed class PreferenceStore
     {
         if (_loaded) return;
         _loaded = true;
-        var read = SafeFile.ReadBounded(FilePath, MaxFileBytes);
-        switch (read.Status)
-        {
-            case FileReadStatus.Missing:
-                return;
-            case FileReadStatus.NotRegular:
-                _log.Warning($"Preferences file '{FilePath}' is skipped: {read.Problem}; play goes on with default values.");
-                return;
-        }
-        string? problem = read.Succeeded ? Parse(read.Bytes, _values) : read.Problem;
+        const string fallback = "play goes on with default values";
+        if (SafeFile.ReadForLoading(FilePath, MaxFileBytes, _log, $"Preferences file '{FilePath}'", fallback) is not { } bytes) return;
+        string? problem = Parse(bytes, _values);
         if (problem is null) return;
         _values.Clear();
-        _log.Warning($"Preferences file '{FilePath}' is unreadable ({problem}); {SafeFile.MoveAsideAndSay(FilePath)}, and play goes on with default values.");
+        _log.Warning($"Preferences file '{FilePath}' is unreadable ({problem}); {SafeFile.MoveAsideAndSay(FilePath)}, and {fallback}.");
     }
 
     private static string? Parse(ReadOnlySpan<byte> content, Dictionary<string, int> values)

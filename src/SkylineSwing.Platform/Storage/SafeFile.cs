@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
+using SkylineSwing.Platform.Diagnostics;
 
 namespace SkylineSwing.Platform.Storage;
 
@@ -31,12 +31,9 @@ public static class SafeFile
     public static FileReadResult ReadBounded(string path, int maximumBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(maximumBytes);
-        switch (KindOf(path))
-        {
-            case FileKind.Missing: return FileReadResult.Missing;
-            case FileKind.Directory: return FileReadResult.NotRegular("it is a folder, not a file");
-            case FileKind.Special: return FileReadResult.NotRegular("it is not a regular file (a pipe, a device or a socket)");
-        }
+        var kind = KindOf(path);
+        if (kind == FileKind.Missing) return FileReadResult.Missing;
+        if (NotRegular(kind) is { } notRegular) return FileReadResult.NotRegular(notRegular);
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
@@ -59,6 +56,31 @@ public static class SafeFile
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return FileReadResult.Failed($"{error.GetType().Name}: {error.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Reads a data file that is about to be loaded. A missing file gives null quietly; anything else that cannot be
+    /// used gives null and one line in <paramref name="log"/>, and a damaged file is moved aside first, so that the
+    /// next save cannot destroy what the player might still want back.
+    /// </summary>
+    /// <param name="subject">How the line names the file, e.g. "Settings file '…'".</param>
+    /// <param name="fallback">What happens instead, e.g. "the default settings apply".</param>
+    public static byte[]? ReadForLoading(string path, int maximumBytes, Log log, string subject, string fallback, LogLevel level = LogLevel.Warning)
+    {
+        var read = ReadBounded(path, maximumBytes);
+        switch (read.Status)
+        {
+            case FileReadStatus.Read:
+                return read.Bytes;
+            case FileReadStatus.Missing:
+                return null;
+            case FileReadStatus.NotRegular:
+                log.Write(level, $"{subject} is skipped ({read.Problem}); {fallback}.");
+                return null;
+            default:
+                log.Write(level, $"{subject} could not be read ({read.Problem}); {MoveAsideAndSay(path)}, and {fallback}.");
+                return null;
         }
     }
 
@@ -98,14 +120,10 @@ public static class SafeFile
     /// <returns>The stream, unbuffered so a failed write shows at once; or null when <paramref name="problem"/> says why not.</returns>
     public static FileStream? OpenForWriting(string path, bool append, out string? problem)
     {
-        switch (KindOf(path))
-        {
-            case FileKind.Directory: problem = "it is a folder, not a file"; return null;
-            case FileKind.Special: problem = "it is not a regular file (a pipe, a device or a socket)"; return null;
-        }
+        problem = NotRegular(KindOf(path));
+        if (problem is not null) return null;
         try
         {
-            problem = null;
             return new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -147,6 +165,14 @@ public static class SafeFile
         string? aside = MoveAside(path, out string? problem);
         return aside is not null ? $"moved it to '{aside}'" : $"it could not be moved aside ({problem})";
     }
+
+    /// <summary>Why a path of this kind is not opened, or null for a regular or missing file.</summary>
+    private static string? NotRegular(FileKind kind) => kind switch
+    {
+        FileKind.Directory => "it is a folder, not a file",
+        FileKind.Special => "it is not a regular file (a pipe, a device or a socket)",
+        _ => null,
+    };
 
     private static void TryDelete(string path)
     {
