@@ -155,15 +155,9 @@ public sealed partial class DesktopRemoteConfig
     private CacheState ReadCache()
     {
         var empty = new CacheState(null, default, null, Array.Empty<DateTimeOffset>());
-        var read = SafeFile.ReadBounded(_cachePath, 4 * RemoteDocument.MaximumBytes);
-        if (read.Status == FileReadStatus.Missing) return empty;
-        if (!read.Succeeded)
-        {
-            string aside = read.IsDamaged ? "; " + SafeFile.MoveAsideAndSay(_cachePath) : "";
-            _log.Warning($"Remote values: the cache {CacheFileName} could not be read ({read.Problem}); it is ignored{aside}.");
+        if (SafeFile.ReadForLoading(_cachePath, 4 * RemoteDocument.MaximumBytes, _log, $"Remote values: the cache {CacheFileName}", "it is ignored")
+            is not { } bytes)
             return empty;
-        }
-        byte[] bytes = read.Bytes!;
         try
         {
             using var json = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
