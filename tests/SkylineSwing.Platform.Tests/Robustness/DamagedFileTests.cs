@@ -20,7 +20,7 @@ public sealed class DamagedFileTests : IDisposable
     private string[] Copies(string name) => Directory.GetFiles(_folder.Path, name + ".corrupt-*");
 
     [Fact]
-    public void MoveAsideAtTheSameMomentTwiceKeepsBothCopies()
+    public void MoveAsideAtTheSameMomentThriceKeepsEveryCopy()
     {
         string path = _folder.File("data.json");
         var now = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
@@ -29,11 +29,15 @@ public sealed class DamagedFileTests : IDisposable
         string? first = SafeFile.MoveAside(path, out _, now);
         File.WriteAllText(path, "second");
         string? second = SafeFile.MoveAside(path, out _, now);
+        File.WriteAllText(path, "third");
+        string? third = SafeFile.MoveAside(path, out _, now);
 
         Assert.Equal(path + ".corrupt-20260304T050607Z", first);
         Assert.Equal(path + ".corrupt-20260304T050607Z-2", second);
+        Assert.Equal(path + ".corrupt-20260304T050607Z-3", third);
         Assert.Equal("first", File.ReadAllText(first!));
         Assert.Equal("second", File.ReadAllText(second!));
+        Assert.Equal("third", File.ReadAllText(third!));
         Assert.False(File.Exists(path));
     }
 
