@@ -37,17 +37,16 @@ public static class SafeFile
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            // One byte past the limit tells a long file, without trusting a length that a growing file does not keep.
-            var buffer = new byte[Math.Min(maximumBytes + 1L, Math.Max(stream.Length + 1, 1))];
-            int length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-            if (length == buffer.Length && buffer.Length <= maximumBytes)
+            // Read up to one byte past the limit, whatever length the file claims: a growing file does not keep it.
+            using var content = new MemoryStream();
+            var chunk = new byte[(int)Math.Min(maximumBytes + 1L, 64 * 1024)];
+            int read;
+            while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, maximumBytes + 1L - content.Length))) > 0)
             {
-                // The file grew since its length was read: read on up to the limit.
-                Array.Resize(ref buffer, maximumBytes + 1);
-                length += stream.ReadAtLeast(buffer.AsSpan(length), buffer.Length - length, throwOnEndOfStream: false);
+                content.Write(chunk, 0, read);
+                if (content.Length > maximumBytes) return FileReadResult.TooLarge($"it is longer than the {maximumBytes} bytes such a file may have");
             }
-            if (length > maximumBytes) return FileReadResult.TooLarge($"it is longer than the {maximumBytes} bytes such a file may have");
-            return FileReadResult.Read(length == buffer.Length ? buffer : buffer[..length]);
+            return FileReadResult.Read(content.ToArray());
         }
         catch (Exception error) when (error is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -11,19 +11,22 @@ public sealed class SafeFileTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Theory]
-    [InlineData(0, FileReadStatus.Read)]
-    [InlineData(Limit - 1, FileReadStatus.Read)]
-    [InlineData(Limit, FileReadStatus.Read)]
-    [InlineData(Limit + 1, FileReadStatus.TooLarge)]
-    [InlineData(Limit * 10, FileReadStatus.TooLarge)]
-    public void AReadTakesAFileUpToTheLimitWholeAndRefusesALongerOne(int length, FileReadStatus expected)
+    [InlineData(0, Limit, FileReadStatus.Read)]
+    [InlineData(Limit - 1, Limit, FileReadStatus.Read)]
+    [InlineData(Limit, Limit, FileReadStatus.Read)]
+    [InlineData(Limit + 1, Limit, FileReadStatus.TooLarge)]
+    [InlineData(Limit * 10, Limit, FileReadStatus.TooLarge)]
+    // Longer than one read of the file, both sides of the limit.
+    [InlineData(200_000, 200_000, FileReadStatus.Read)]
+    [InlineData(200_001, 200_000, FileReadStatus.TooLarge)]
+    public void AReadTakesAFileUpToTheLimitWholeAndRefusesALongerOne(int length, int limit, FileReadStatus expected)
     {
         string path = _folder.File("data.bin");
         byte[] content = new byte[length];
         for (int i = 0; i < length; i++) content[i] = (byte)(i * 7 + 1);
         File.WriteAllBytes(path, content);
 
-        var read = SafeFile.ReadBounded(path, Limit);
+        var read = SafeFile.ReadBounded(path, limit);
 
         Assert.Equal(expected, read.Status);
         if (expected == FileReadStatus.Read) Assert.Equal(content, read.Bytes);
