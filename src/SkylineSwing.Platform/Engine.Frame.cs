@@ -45,7 +45,7 @@ public sealed partial class Engine
 
         scene.ProcessDestroys();
         SceneManager.EndOfFrame();
-        Input.EndFrame();
+        Input.EndFrame(timeStopped: time.TimeScale == 0f);
     }
 
     private void RunPhysicsStep(Scenes.Scene scene, float step)

@@ -234,7 +234,7 @@ public sealed partial class InputMapper
                 if (lookWithMouse && axis.Mouse == MouseLook.Horizontal) value += snapshot.MouseDelta.X;
                 if (lookWithMouse && axis.Mouse == MouseLook.Vertical) value -= snapshot.MouseDelta.Y; // the look pad's Y is up, the mouse's down
                 value *= axis.Mouse == MouseLook.Vertical && look.InvertLook ? -look.LookSensitivity : look.LookSensitivity;
-                if (value != 0f || axis.Before != 0f) virtualInput.SetAxis(axis.Name, value, clamp: false);
+                if (value != 0f) virtualInput.AddDrag(axis.Name, value);
             }
             axis.Before = value;
         }

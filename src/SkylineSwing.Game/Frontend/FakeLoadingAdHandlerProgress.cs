@@ -3,7 +3,10 @@ using SkylineSwing.Platform.UI;
 
 namespace SkylineSwing.Game.Frontend;
 
-/// <summary>The loading-ad screen's bar and "Loading…" line: the bar fills over the screen's real-time delay and the dots cycle.</summary>
+/// <summary>
+/// The loading-ad screen's bar and "Loading…" line: the bar fills over the screen's real-time delay, as it stands when
+/// the screen opens, and the dots cycle.
+/// </summary>
 public sealed class FakeLoadingAdHandlerProgress : Component, IUpdate
 {
     private static readonly string[] s_dots = ["Loading", "Loading.", "Loading..", "Loading..."];
@@ -11,13 +14,18 @@ public sealed class FakeLoadingAdHandlerProgress : Component, IUpdate
     public Image? fill;
     public Text? label;
 
-    /// <summary>Real seconds the bar takes to fill; the screen's continue-button delay.</summary>
+    /// <summary>The screen whose continue-button delay the bar follows.</summary>
+    public FakeLoadingAdHandler? handler;
+
+    /// <summary>Real seconds the bar takes to fill: the screen's delay when it opened, else 3.</summary>
     public float seconds = 3f;
 
     private float _elapsed;
 
     protected override void OnEnable()
     {
+        // Whoever opens the screen may have changed its delay since it was built.
+        if (handler is not null) seconds = handler.timeToEnable_Cross_BTN;
         _elapsed = 0f;
         Show();
     }

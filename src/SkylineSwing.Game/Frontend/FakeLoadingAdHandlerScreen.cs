@@ -50,7 +50,7 @@ public static class FakeLoadingAdHandlerScreen
         caption.AddComponent(new Text { Content = "Tap to continue", FontSize = 26f, Color = Color.White });
 
         var handler = root.AddComponent(new FakeLoadingAdHandler { nativeAD_GB = placeholder, tapToContinue_BTN = button });
-        root.AddComponent(new FakeLoadingAdHandlerProgress { fill = fill, label = label, seconds = handler.timeToEnable_Cross_BTN });
+        root.AddComponent(new FakeLoadingAdHandlerProgress { fill = fill, label = label, handler = handler });
         return handler;
     }
 

@@ -11,7 +11,8 @@ namespace SkylineSwing.Game.Player;
 
 /// <summary>
 /// The hero's entry point: adds and starts its components, and drives them — input into the state record and ground
-/// movement once per physics step, the swing and combat once per frame.
+/// movement once per physics step, the swing and combat once per frame. A punch or web-shot release read by a step
+/// is kept until the next per-frame combat update, which sees it exactly once.
 /// </summary>
 public sealed class InputHandler : Component, IFixedUpdate, IUpdate
 {
@@ -62,6 +63,9 @@ public sealed class InputHandler : Component, IFixedUpdate, IUpdate
         states.FixedTick();
         hMove!.HandleSwing();
         combatHandler!.Tick();
+        // The frame's combat update has had the punch and web-shot requests; the next release makes new ones.
+        states.attackInput = false;
+        states.webInput = false;
     }
 
     public void UpdateStateFromInput()
@@ -72,8 +76,10 @@ public sealed class InputHandler : Component, IFixedUpdate, IUpdate
         var s = states!;
         s.jumpInput = input.GetButton(Statics.Jump);
         s.swingInput = input.GetButton(Statics.swingInput);
-        s.attackInput = input.GetButtonUp(Statics.attackInput);
-        s.webInput = input.GetButtonUp(Statics.webShotInput);
+        // A release stays a request until the frame's combat update reads it: a frame may run several steps, and
+        // the later ones see no release.
+        if (input.GetButtonUp(Statics.attackInput)) s.attackInput = true;
+        if (input.GetButtonUp(Statics.webShotInput)) s.webInput = true;
         // In the air the hero always pushes forward.
         if (!s.onGround) vertical = 1f;
         var rig = camManager?.Transform;

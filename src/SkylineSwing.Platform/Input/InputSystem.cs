@@ -32,9 +32,9 @@ public sealed class InputSystem
         Device.EndPhysicsStep();
     }
 
-    internal void EndFrame()
+    internal void EndFrame(bool timeStopped)
     {
-        Virtual.EndFrame();
-        Device.EndFrame();
+        Virtual.EndFrame(timeStopped);
+        Device.EndFrame(timeStopped);
     }
 }

@@ -187,12 +187,17 @@ public sealed class InputMapperTests : IDisposable
     }
 
     [Fact]
-    public void TheRightStickLooksInPixelsPerFrame()
+    public void TheRightStickAddsItsPixelsEachFrameUntilAPhysicsStepTakesThem()
     {
-        _rig.Frame(s => { s.FrameSeconds = 1f / 60f; s.RightStick = new Vector2(1f, 1f); });
         float perFrame = InputMapper.StickLookPixelsPerSecond / 60f;
+        void Push(DeviceSnapshot s) { s.FrameSeconds = 1f / 60f; s.RightStick = new Vector2(1f, 1f); }
+        _rig.Sample(Push);
         Assert.Equal(perFrame, _rig.Virtual.GetAxisRaw("Horizontal_Touch"), 3);
         Assert.Equal(-perFrame, _rig.Virtual.GetAxisRaw("Vertical_Touch"), 3);
+        // A frame without a physics step: the look waits, so a fast frame rate turns the view no slower.
+        _rig.Sample(Push);
+        Assert.Equal(2f * perFrame, _rig.Virtual.GetAxisRaw("Horizontal_Touch"), 3);
+        _rig.Host.StepUntil(() => _rig.Virtual.GetAxisRaw("Horizontal_Touch") == 0f, 3, "a physics step takes the look");
     }
 
     [Fact]

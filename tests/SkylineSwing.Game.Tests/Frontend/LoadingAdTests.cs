@@ -71,6 +71,23 @@ public sealed class LoadingAdTests : IDisposable
     }
 
     [Fact]
+    public void TheScreensBarFollowsTheDelayInForceWhenItOpens()
+    {
+        FakeLoadingAdHandler handler = null!;
+        _game.Load(scene => handler = FakeLoadingAdHandlerScreen.Build(scene));
+        var bar = handler.GetComponent<FakeLoadingAdHandlerProgress>()!;
+        handler.timeToEnable_Cross_BTN = 6f; // changed by the opener after the screen was built
+        handler.Object.SetActive(true);
+        _game.Host.StepSeconds(3f);
+        Assert.InRange(bar.fill!.FillAmount, 0.5f, 0.9f); // halfway through the delay, eased
+        Assert.NotEqual("Ready", bar.label!.Content);
+        _game.Host.StepSeconds(3.1f);
+        Assert.Equal(1f, bar.fill.FillAmount);
+        Assert.Equal("Ready", bar.label.Content);
+        Assert.True(handler.tapToContinue_BTN!.ActiveSelf, "the button and the full bar come together");
+    }
+
+    [Fact]
     public void ReopeningRestartsTheDelay()
     {
         Build();

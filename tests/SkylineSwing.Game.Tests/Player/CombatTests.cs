@@ -13,7 +13,7 @@ namespace SkylineSwing.Game.Tests.Player;
 
 public class CombatTests
 {
-    private static Health Dummy(Platform.Scenes.Scene scene, string name, Vector3 at, int hp = 30)
+    internal static Health Dummy(Platform.Scenes.Scene scene, string name, Vector3 at, int hp = 30)
     {
         var dummy = scene.CreateObject(name);
         dummy.Tag = Statics.enemy;

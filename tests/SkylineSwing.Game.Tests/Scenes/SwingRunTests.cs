@@ -12,16 +12,17 @@ namespace SkylineSwing.Game.Tests.Scenes;
 public class SwingRunTests
 {
     /// <summary>What one scripted run down the main street did.</summary>
-    private sealed record Run(float Distance, bool TouchedGround, int Swings, List<Vector3> Path);
+    internal sealed record Run(float Distance, bool TouchedGround, int Swings, List<Vector3> Path);
 
 
     /// <summary>
     /// Presses the swing button on the ground, then lets go near the top of each forward arc and presses again a
-    /// second later, inside the street's swing zone, for 15 s.
+    /// second later, inside the street's swing zone, for 15 s, at <paramref name="frameTime"/> real seconds a frame.
     /// </summary>
-    private static Run SwingDownTheStreet()
+    internal static Run SwingDownTheStreet(float frameTime = 1f / 60f)
     {
         using var host = HeadlessHost.WithTemporaryDataFolder(new EngineOptions { Scenes = GameScenes.Create(), RandomSeed = 11 });
+        host.FrameTime = frameTime;
         using var services = OfflineServices.Install(host.Engine);
         host.Load(TrainingGroundScene.Name);
         var states = host.Scene.FindFirst<StateManager>()!;
@@ -34,7 +35,7 @@ public class SwingRunTests
         int swings = 0;
         float sinceRelease = 0f, previousVy = 0f, attachHeight = 0f;
         float start = states.Transform.Position.Z;
-        for (int frame = 0; frame < 15 * 60; frame++)
+        for (int frame = 0, frames = (int)MathF.Round(15f / frameTime); frame < frames; frame++)
         {
             host.Step();
             var hero = states.Transform.Position;
