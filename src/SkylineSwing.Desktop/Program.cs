@@ -92,7 +92,11 @@ internal static class Program
         var startup = new StartupOptions { DataFolder = dataFolder, Seed = options.Seed ?? 1, LogSinks = sinks, NoAds = options.NoAds };
         if (window) return RunWindow(options, startup, sceneName, stderr, environment, cancel);
 
-        var runner = new HeadlessRunner { Startup = startup, SceneName = sceneName, Seconds = options.SecondsOrDefault };
+        var runner = new HeadlessRunner
+        {
+            Startup = startup, SceneName = sceneName, Seconds = options.SecondsOrDefault,
+            FrameSeconds = options.FrameRate is { } fps ? 1f / fps : 1f / 60f,
+        };
         var report = runner.Run(cancel);
         stdout.WriteLine(report.Summary());
 
@@ -119,6 +123,8 @@ internal static class Program
             SceneName = sceneName,
             ScreenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath),
             ScreenshotFrames = options.Frames ?? 60,
+            TargetFrameRate = options.FrameRate ?? 60,
+            FrameRateFixed = options.FrameRate is not null,
             Input = new RaylibInputDevices(),
             Audio = () => new RaylibAudioOutput(),
             Error = stderr,

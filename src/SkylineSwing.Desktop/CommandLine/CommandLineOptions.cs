@@ -30,6 +30,9 @@ internal sealed record CommandLineOptions
     /// <summary>After how many frames the screenshot is taken.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Frames per second: the window's cap, whatever the game asks for, or a headless run's fixed clock.</summary>
+    public int? FrameRate { get; init; }
+
     /// <summary>Hides the house ads; the game's ad requests and their events still happen.</summary>
     public bool NoAds { get; init; }
 

@@ -5,10 +5,13 @@ namespace SkylineSwing.Desktop.CommandLine;
 /// <summary>Reads the executable's options: <c>--name value</c> or <c>--name=value</c>, each at most once.</summary>
 internal static class CommandLineParser
 {
+    /// <summary>The frame rates <c>--fps</c> accepts, frames per second.</summary>
+    public const int MinFrameRate = 10, MaxFrameRate = 1000;
+
     /// <summary>The longest run the command line accepts, seconds; a typo such as 1e9 should not run for decades.</summary>
     public const float MaxSeconds = 86_400f;
 
-    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--screenshot", "--frames", "--no-ads", "--help"];
+    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--screenshot", "--frames", "--fps", "--no-ads", "--help"];
 
     public const string Usage = """
         Skyline Swing: a robot hero swings through a city.
@@ -22,6 +25,8 @@ internal static class CommandLineParser
           --screenshot FILE Open the window, save a PNG of it to FILE after --frames frames
                             (default 60) and exit.
           --frames N        The frame count for --screenshot.
+          --fps N           Frames a second: the window's cap (the game's own is 60), or the
+                            fixed clock of a headless run; from 10 to 1000.
           --seconds S       Stop after S seconds on the game's clock (default 10).
                             Fractions are fine: --seconds 2.5
           --data-dir DIR    Keep preferences, saves and the log in DIR. Without it: the
@@ -105,6 +110,9 @@ internal static class CommandLineParser
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value(args, ref i, name, inlineValue, "N")) };
                     break;
+                case "--fps":
+                    options = options with { FrameRate = ParseFrameRate(Value(args, ref i, name, inlineValue, "N")) };
+                    break;
             }
         }
         return options;
@@ -129,6 +137,13 @@ internal static class CommandLineParser
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1 || frames > 100_000)
             throw new CommandLineException($"Option --frames wants a whole number of frames from 1 to 100000, such as --frames 60; '{text}' is not one.");
         return frames;
+    }
+
+    private static int ParseFrameRate(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps < MinFrameRate || fps > MaxFrameRate)
+            throw new CommandLineException($"Option --fps wants a whole number of frames a second from {MinFrameRate} to {MaxFrameRate}, such as --fps 30; '{text}' is not one.");
+        return fps;
     }
 
     private static float ParseSeconds(string text)

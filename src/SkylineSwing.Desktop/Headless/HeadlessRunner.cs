@@ -9,11 +9,12 @@ namespace SkylineSwing.Desktop.Headless;
 
 /// <summary>
 /// Runs the game without a window: the same start-up and frame loop as the window host, on a fixed clock of
-/// <see cref="FrameSeconds"/> per frame, for a set time, until the game quits or until the run is cancelled.
+/// <see cref="FrameSeconds"/> per frame (1/60 s unless set), for a set time, until the game quits or until the run is cancelled.
 /// </summary>
 internal sealed class HeadlessRunner
 {
-    public const float FrameSeconds = 1f / 60f;
+    /// <summary>Real seconds each frame of the fixed clock stands for.</summary>
+    public float FrameSeconds { get; init; } = 1f / 60f;
 
     /// <summary>The start-up without <see cref="StartupOptions.Headless"/>, which the runner sets.</summary>
     public required StartupOptions Startup { get; init; }

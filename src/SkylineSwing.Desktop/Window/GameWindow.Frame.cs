@@ -34,7 +34,7 @@ public sealed partial class GameWindow
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         FollowWindowSettings();
         int fps = Engine.Application.TargetFrameRate;
-        if (fps != _targetFrameRate && _options.TargetFrameRate != 0)
+        if (fps != _targetFrameRate && _options.TargetFrameRate != 0 && !_options.FrameRateFixed)
         {
             _targetFrameRate = fps;
             Raylib.SetTargetFPS(Math.Max(0, fps));

@@ -30,6 +30,9 @@ public sealed class WindowHostOptions
     /// <summary>Frames per second the loop waits for; 0 runs as fast as the machine can (benchmarks).</summary>
     public int TargetFrameRate { get; init; } = 60;
 
+    /// <summary>Keeps <see cref="TargetFrameRate"/> even when the game asks for another rate (the command line's <c>--fps</c>).</summary>
+    public bool FrameRateFixed { get; init; }
+
     /// <summary>When set, the window is saved to this PNG after <see cref="ScreenshotFrames"/> frames and the host exits.</summary>
     public string? ScreenshotPath { get; init; }
 

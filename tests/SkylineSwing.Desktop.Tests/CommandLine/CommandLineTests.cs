@@ -14,14 +14,14 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.Equal("", run.Stderr);
-        foreach (string option in new[] { "--headless", "--seconds S", "--data-dir DIR", "--scene NAME", "--report FILE", "--seed N", "--help" })
+        foreach (string option in new[] { "--headless", "--seconds S", "--data-dir DIR", "--scene NAME", "--report FILE", "--seed N", "--fps N", "--help" })
             Assert.Contains(option, run.Stdout);
     }
 
     [Fact]
     public void ValuesMayFollowAfterASpaceOrAnEqualsSign()
     {
-        var options = CommandLineParser.Parse(["--seconds=2.5", "--seed", "-3", "--scene=Sandbox", "--data-dir", "my data", "--report", "out.json", "--headless"]);
+        var options = CommandLineParser.Parse(["--seconds=2.5", "--seed", "-3", "--scene=Sandbox", "--data-dir", "my data", "--report", "out.json", "--headless", "--fps=30"]);
 
         Assert.Equal(new CommandLineOptions
         {
@@ -31,6 +31,7 @@ public sealed class CommandLineTests
             DataDirectory = "my data",
             ReportPath = "out.json",
             Headless = true,
+            FrameRate = 30,
         }, options);
         Assert.Equal(CommandLineOptions.DefaultSeconds, CommandLineParser.Parse([]).SecondsOrDefault);
     }

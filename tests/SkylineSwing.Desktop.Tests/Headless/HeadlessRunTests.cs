@@ -44,6 +44,15 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
+    public void AHeadlessRunAtThirtyFramesASecondRunsTheSamePhysicsStepsInHalfTheFrames()
+    {
+        var run = ProgramRun.Start(["--headless", "--seconds", "2", "--fps", "30", "--data-dir", _folder.File("data")]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("Sandbox: 60 frames, 100 physics steps", run.Stdout);
+    }
+
+    [Fact]
     public void WithoutADisplayTheWindowRunSaysHowToGetOneAndExitsWithThree()
     {
         var run = ProgramRun.Start(["--data-dir", _folder.Path], new Dictionary<string, string>());

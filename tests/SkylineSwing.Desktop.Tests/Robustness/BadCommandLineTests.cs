@@ -35,6 +35,8 @@ public sealed class BadCommandLineTests : IDisposable
     [InlineData("--headless --screenshot shot.png", "Options --screenshot and --frames need the window; leave out --headless.")]
     [InlineData("--frames 5", "Option --frames goes with --screenshot FILE.")]
     [InlineData("--screenshot shot.png --frames 0", "Option --frames wants a whole number of frames from 1 to 100000")]
+    [InlineData("--fps 5", "Option --fps wants a whole number of frames a second from 10 to 1000, such as --fps 30; '5' is not one.")]
+    [InlineData("--fps 30.5", "Option --fps wants a whole number")]
     public void AWrongCommandLineExitsWithTwoAndSaysWhatToFix(string args, string message)
     {
         string unused = Path.Combine(_folder.Path, "unused");
