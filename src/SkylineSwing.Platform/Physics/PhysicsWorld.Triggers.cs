@@ -114,12 +114,21 @@ public sealed partial class PhysicsWorld
         if (home is not null && !ReferenceEquals(home.Object, self.Object)) DeliverTrigger(home.Object, other, phase);
     }
 
+    /// <summary>True when <paramref name="obj"/> or an ancestor has been destroyed or is to be at the end of the frame.</summary>
+    private static bool IsGoing(SceneObject obj)
+    {
+        // Only the object named in a destroy request is marked at once; its descendants go with it.
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.Object.IsPendingDestroy || t.Object.IsDestroyed) return true;
+        return false;
+    }
+
     private void DeliverTrigger(SceneObject target, Collider other, Phase phase)
     {
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (target.IsPendingDestroy || target.IsDestroyed) return;
+            if (IsGoing(target)) return;
             var component = components[i];
             if (component is not ITriggerListener listener || !component.IsActiveAndEnabled) continue;
             try

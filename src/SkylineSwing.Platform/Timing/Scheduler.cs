@@ -101,6 +101,7 @@ internal sealed class Scheduler
             routine.IsRunning = false;
             _routinesDirty = true;
             routine.Owner.Object.Scene?.Engine.Log.Exception(error, $"Timed routine of {routine.Owner} failed");
+            EndParentsOf(routine);
             return;
         }
         if (!routine.IsRunning) return; // stopped from inside its own body
@@ -140,6 +141,22 @@ internal sealed class Scheduler
             routine.Child = null;
             if (routine.IsRunning) Advance(routine);
             return;
+        }
+    }
+
+    /// <summary>Ends the routines running <paramref name="failed"/> as a nested body: as if inlined, the failure is theirs too.</summary>
+    private void EndParentsOf(Routine failed)
+    {
+        var inner = failed;
+        while (true)
+        {
+            Routine? parent = null;
+            foreach (var routine in _routines)
+                if (routine.Child == inner) { parent = routine; break; }
+            if (parent is null) return;
+            parent.Child = null;
+            parent.IsRunning = false;
+            inner = parent;
         }
     }
 
