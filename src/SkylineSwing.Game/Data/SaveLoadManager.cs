@@ -16,6 +16,9 @@ public static class SaveLoadManager
     /// <summary>Test seam: runs with the temporary file's path after it is written and flushed, before it replaces the save file.</summary>
     internal static Action<string>? BeforeReplace;
 
+    /// <summary>Test seam: stands in for moving an undecodable save file aside and returns the log line's words for what became of it.</summary>
+    internal static Func<string, string>? MoveAside;
+
     public static string FilePath => GameServices.DataFolder.File(FileName);
 
     /// <summary>Writes <paramref name="data"/>, replacing any existing save file.</summary>
@@ -46,7 +49,7 @@ public static class SaveLoadManager
         if (SafeFile.ReadForLoading(path, GameDataFile.MaximumLength, log, $"Save file {FileName}", "play goes on without it", LogLevel.Error) is not { } bytes)
             return null;
         var data = GameDataFile.Decode(bytes, out string? problem);
-        if (data is null) log.Error($"Save file {FileName} is unusable: {problem}; {SafeFile.MoveAsideAndSay(path)}.");
+        if (data is null) log.Error($"Save file {FileName} is unusable: {problem}; {(MoveAside ?? SafeFile.MoveAsideAndSay)(path)}.");
         return data;
     }
 

@@ -66,6 +66,46 @@ public sealed class RemoteValuesTests : IDisposable
         Assert.Contains("RemoteValues: Fetch failed for unknown reason", Lines);
     }
 
+    // Every in-app default in registration order: a misspelt key reads 0 from nowhere, which for a loading-ad
+    // switch means the loading ad is silently never shown.
+    private static readonly (string Key, int Value)[] Defaults =
+    [
+        ("AdDelay", 120), ("NoBurnBoost", 25), ("InstantCookBoost", 27), ("HappyCustomerBoost", 30),
+        ("DoubleCoinsBoostPrice", 35), ("CoinsOnRewardedVideo", 100), ("NoOfBoosts", 6), ("Gems", 50), ("NextOffer", 2),
+        ("Loading1", 1), ("MainMenu", 1), ("Selection", 1), ("Mid1", 1), ("Success", 1), ("Fail", 1), ("Pause", 1),
+        ("LvlFlag_1", 0), ("LvlFlag_2", 0), ("LvlFlag_3", 0), ("LvlFlag_4", 0), ("LvlFlag_5", 0),
+        ("LvlFlag_6", 0), ("LvlFlag_7", 0), ("LvlFlag_8", 0), ("LvlFlag_9", 0), ("LvlFlag_10", 0),
+    ];
+
+    public static TheoryData<string, int> DefaultValues()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (key, value) in Defaults) data.Add(key, value);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(DefaultValues))]
+    public async Task EachDefaultIsRegisteredUnderItsExactKeyAndReadsBackWithNoSource(string key, int value)
+    {
+        Start(null);
+        await Initialise();
+
+        Assert.Equal(value, Assert.IsType<int>(RemoteValues.Instance.defaults[key]));
+        var read = RemoteValues.Instance.getRemoteValue(key);
+        // The source tells a registered 0 from a key nobody registered, which also reads 0.
+        Assert.Equal(RemoteValueSource.Default, read.Source);
+        Assert.Equal(value, read.LongValue);
+    }
+
+    [Fact]
+    public async Task TheDefaultsAreExactlyTheTwentySixKeysInRegistrationOrder()
+    {
+        Start(null);
+        await Initialise();
+        Assert.Equal(Defaults.Select(d => d.Key), RemoteValues.Instance.defaults.Keys);
+    }
+
     [Fact]
     public async Task InitialiseTwiceFetchesOnce()
     {

@@ -1,6 +1,7 @@
 using SkylineSwing.Game.Data;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Game.Tests.Support;
+using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Services;
 using SkylineSwing.Platform.Storage;
 
@@ -104,5 +105,95 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(5000, store.GetInt("coins", 0));
         Assert.Equal(5000, Preferences.Instance.Coins);
         if (engineStore) Assert.Equal(5000, new PreferenceStore(_game.Engine.Preferences.FilePath, new()).GetInt("coins"));
+    }
+
+    // Each record property with its key and its default when the key is absent.
+    private static readonly (string Property, string Key, int Fallback)[] Keys =
+    [
+        (nameof(Preferences.Level), "level", 1),
+        (nameof(Preferences.Coins), "coins", 0),
+        (nameof(Preferences.RateUs), "rateUs", 1),
+        (nameof(Preferences.isRate), "israte", 0),
+        (nameof(Preferences.Score), "score", 0),
+    ];
+
+    public static TheoryData<string, string, int> Properties()
+    {
+        var data = new TheoryData<string, string, int>();
+        foreach (var (property, key, fallback) in Keys) data.Add(property, key, fallback);
+        return data;
+    }
+
+    private static void Set(Preferences record, string property, int value)
+    {
+        switch (property)
+        {
+            case nameof(Preferences.Level): record.Level = value; break;
+            case nameof(Preferences.Coins): record.Coins = value; break;
+            case nameof(Preferences.RateUs): record.RateUs = value; break;
+            case nameof(Preferences.isRate): record.isRate = value; break;
+            case nameof(Preferences.Score): record.Score = value; break;
+            default: throw new ArgumentOutOfRangeException(nameof(property), property, "not a record property");
+        }
+    }
+
+    private static int Get(Preferences record, string property) => property switch
+    {
+        nameof(Preferences.Level) => record.Level,
+        nameof(Preferences.Coins) => record.Coins,
+        nameof(Preferences.RateUs) => record.RateUs,
+        nameof(Preferences.isRate) => record.isRate,
+        nameof(Preferences.Score) => record.Score,
+        _ => throw new ArgumentOutOfRangeException(nameof(property), property, "not a record property"),
+    };
+
+    // Binds the record to a file-backed store over the engine's preferences file, as a new process of the game would.
+    private PreferenceStore StartProcessOverTheFile()
+    {
+        var store = new PreferenceStore(_game.Engine.Preferences.FilePath, new Log());
+        GameServices.Install(_game.Engine, new OutsideServices(_game.Ads, _game.Remote, _game.Analytics, _game.Notifications, new NoLeaderboard()),
+            new PreferenceStoreAdapter(store), _game.Clock);
+        return store;
+    }
+
+    [Theory]
+    [MemberData(nameof(Properties))]
+    public void EachSetterReachesTheFileUnderItsOwnKeyAndTheNextProcessReadsItBack(string property, string key, int _)
+    {
+        StartProcessOverTheFile();
+        Set(Preferences.Instance, property, 4321);
+
+        // Read by a store that never saw the write: only what reached the file counts.
+        var file = new PreferenceStore(_game.Engine.Preferences.FilePath, new Log());
+        foreach (var (_, otherKey, fallback) in Keys)
+            Assert.True((otherKey == key ? 4321 : fallback) == file.GetInt(otherKey, -1), $"key \"{otherKey}\" after setting {property}");
+
+        StartProcessOverTheFile();
+        Assert.Equal(4321, Get(Preferences.Instance, property));
+    }
+
+    [Theory]
+    [MemberData(nameof(Properties))]
+    public void ASecondWriteOfEachSetterReplacesTheFirstInTheFile(string property, string key, int fallback)
+    {
+        StartProcessOverTheFile();
+        Set(Preferences.Instance, property, 7);
+        StartProcessOverTheFile();
+        Set(Preferences.Instance, property, fallback);
+
+        Assert.Equal(fallback, new PreferenceStore(_game.Engine.Preferences.FilePath, new Log()).GetInt(key, -1));
+        StartProcessOverTheFile();
+        Assert.Equal(fallback, Get(Preferences.Instance, property));
+    }
+
+    [Fact]
+    public void ALevelRaisedInTheFieldAndSavedIsUnlockedInTheNextProcess()
+    {
+        StartProcessOverTheFile();
+        Preferences.Instance._level++;
+        Preferences.Instance.Save();
+
+        StartProcessOverTheFile();
+        Assert.Equal(2, Preferences.Instance.Level);
     }
 }

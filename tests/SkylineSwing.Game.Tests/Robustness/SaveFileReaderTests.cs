@@ -9,9 +9,25 @@ public sealed class SaveFileReaderTests : IDisposable
 {
     private readonly TestGame _game = new();
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose()
+    {
+        SaveLoadManager.MoveAside = null;
+        _game.Dispose();
+    }
 
     private string SavePath => _game.DataPath(SaveLoadManager.FileName);
+
+    private List<byte[]> Copies() => Directory.GetFiles(_game.Folder, SaveLoadManager.FileName + ".corrupt-*").Select(File.ReadAllBytes).ToList();
+
+    private static GameData Record(int balance) => new() { balance = balance, maxBalance = 9999999, levelsUnlocked = 1 };
+
+    // One start of the game as it uses the save file: the default record if there is none, then the load.
+    private GameData? Launch()
+    {
+        var loaded = SaveLoadManager.LoadData();
+        SaveLoadManager.SaveDefualtData(Record(0));
+        return loaded;
+    }
 
     public static TheoryData<string, byte[]> ForeignLayouts()
     {
@@ -58,5 +74,50 @@ public sealed class SaveFileReaderTests : IDisposable
         Assert.Equal(2, copies.Count);
         Assert.Contains(copies, c => c.SequenceEqual<byte>([1, 2, 3]));
         Assert.Contains(copies, c => c.SequenceEqual<byte>([4, 5, 6]));
+    }
+
+    [Fact]
+    public void AfterEachOfSeveralDamagedFilesTheNextLaunchKeepsTheProgressMadeSince()
+    {
+        var damaged = new List<byte[]>();
+        for (int time = 1; time <= 3; time++)
+        {
+            byte[] content = [(byte)time, 0xFF, 0x13];
+            damaged.Add(content);
+            File.WriteAllBytes(SavePath, content);
+
+            Assert.Null(Launch());
+            Assert.Equal(0, SaveLoadManager.LoadData()!.balance);
+            SaveLoadManager.SaveDate(Record(10 * time));
+            Assert.True(Launch()?.balance == 10 * time, $"the launch after damaged file {time} found {string.Join(" / ", _game.Host.Log.Messages(LogLevel.Error))}");
+        }
+        var copies = Copies();
+        Assert.Equal(damaged.Count, copies.Count);
+        Assert.All(damaged, content => Assert.Contains(copies, c => c.SequenceEqual(content)));
+    }
+
+    [Fact]
+    public void ADamagedFileThatCannotBeMovedAsideIsKeptWhileTheGameStartsWithoutItUntilItCanBe()
+    {
+        byte[] content = [7, 7, 7];
+        File.WriteAllBytes(SavePath, content);
+        SaveLoadManager.MoveAside = _ => "it could not be moved aside (IOException: Device or resource busy)";
+
+        for (int launch = 1; launch <= 2; launch++)
+        {
+            Assert.Null(Launch());
+            // The start-up default must not destroy what may still be the player's progress.
+            Assert.Equal(content, File.ReadAllBytes(SavePath));
+        }
+        var errors = _game.Host.Log.Messages(LogLevel.Error);
+        Assert.Equal(2, errors.Count);
+        Assert.All(errors, line => Assert.Contains("could not be moved aside", line));
+        Assert.Empty(Copies());
+
+        // The obstacle gone, the next launch keeps the file aside and play saves again.
+        SaveLoadManager.MoveAside = null;
+        Assert.Null(Launch());
+        Assert.Equal(content, Assert.Single(Copies()));
+        Assert.Equal(0, SaveLoadManager.LoadData()!.balance);
     }
 }

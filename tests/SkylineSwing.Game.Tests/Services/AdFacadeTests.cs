@@ -1,8 +1,10 @@
+using System.Reflection;
 using SkylineSwing.Game.Frontend;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Game.Tests.Support;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Services;
 
 namespace SkylineSwing.Game.Tests.Services;
 
@@ -126,6 +128,61 @@ public sealed class AdFacadeTests : IDisposable
         Assert.Equal(1, _game.RecordingAds.InterstitialShownHandlers);
         _game.RecordingAds.RaiseInterstitialShown();
         Assert.Equal(1, _game.Host.Log.Count("Ads: interstitial shown"));
+    }
+
+    // Every SDK event with the line the facade logs for it; the native-ad click has no handler.
+    public static TheoryData<string, string?> SdkEvents() => new()
+    {
+        { nameof(IAdMediationSdk.InitializationSucceeded), "Ads: initialisation succeeded" },
+        { nameof(IAdMediationSdk.InterstitialShown), "Ads: interstitial shown" },
+        { nameof(IAdMediationSdk.InterstitialFailedToShow), "Ads: interstitial failed to show" },
+        { nameof(IAdMediationSdk.InterstitialClosed), "Ads: interstitial closed" },
+        { nameof(IAdMediationSdk.InterstitialClicked), "Ads: interstitial clicked" },
+        { nameof(IAdMediationSdk.RewardedVideoShown), "Ads: rewarded video shown" },
+        { nameof(IAdMediationSdk.RewardedVideoFailedToShow), "Ads: rewarded video failed to show" },
+        { nameof(IAdMediationSdk.RewardedVideoLoaded), "Ads: rewarded video loaded" },
+        { nameof(IAdMediationSdk.RewardedVideoFailedToLoad), "Ads: rewarded video failed to load" },
+        { nameof(IAdMediationSdk.RewardedVideoClosed), "Ads: rewarded video closed" },
+        { nameof(IAdMediationSdk.RewardedVideoClicked), "Ads: rewarded video shown" },
+        { nameof(IAdMediationSdk.RewardedVideoCompleted), "Ads: rewarded video completed" },
+        { nameof(IAdMediationSdk.BannerShown), "Ads: banner shown" },
+        { nameof(IAdMediationSdk.BannerRefreshed), "Ads: banner refreshed" },
+        { nameof(IAdMediationSdk.BannerFailedToShow), "Ads: banner failed to show" },
+        { nameof(IAdMediationSdk.BannerClicked), "Ads: banner clicked" },
+        { nameof(IAdMediationSdk.IconAdClosed), "Ads: icon ad closed" },
+        { nameof(IAdMediationSdk.IconAdClicked), "Ads: icon ad clicked" },
+        { nameof(IAdMediationSdk.IconAdShown), "Ads: icon ad shown" },
+        { nameof(IAdMediationSdk.IconAdRefreshed), "Ads: icon ad refreshed" },
+        { nameof(IAdMediationSdk.IconAdFailedToShow), "Ads: icon ad failed to show" },
+        { nameof(IAdMediationSdk.NativeAdShown), "Ads: native ad shown" },
+        { nameof(IAdMediationSdk.NativeAdFailedToShow), "Ads: native ad failed to show" },
+        { nameof(IAdMediationSdk.NativeAdClicked), null },
+    };
+
+    // The recording SDK's events are field-like, so each one's handlers sit in a private field of the same name.
+    private Action? HandlersOf(string sdkEvent) =>
+        (Action?)(typeof(RecordingAds).GetField(sdkEvent, BindingFlags.Instance | BindingFlags.NonPublic)
+            ?? throw new ArgumentException($"RecordingAds has no event {sdkEvent}", nameof(sdkEvent))).GetValue(_game.RecordingAds);
+
+    private int AdLines() => _game.Host.Log.Messages(LogLevel.Debug).Count(m => m.StartsWith("Ads: ", StringComparison.Ordinal));
+
+    [Theory]
+    [MemberData(nameof(SdkEvents))]
+    public void EachEventReachesOnlyTheFacadeOfTheLoadedSceneAndNoneAfterAnAdFreeScene(string sdkEvent, string? line)
+    {
+        CreateFacade("First");
+        CreateFacade("Second");
+        var live = CreateFacade("Third");
+
+        var handlers = HandlersOf(sdkEvent)?.GetInvocationList() ?? [];
+        Assert.Equal(line is null ? 0 : 1, handlers.Length);
+        Assert.All(handlers, h => Assert.Same(live, h.Target));
+        HandlersOf(sdkEvent)?.Invoke();
+        Assert.Equal(line is null ? 0 : 1, AdLines());
+        if (line is not null) Assert.Equal(1, _game.Host.Log.Count(line));
+
+        _game.Load(_ => { }, "No ads");
+        Assert.Null(HandlersOf(sdkEvent));
     }
 
     [Fact]

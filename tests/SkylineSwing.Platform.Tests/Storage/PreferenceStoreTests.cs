@@ -62,6 +62,52 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ADeletedKeyIsGoneFromTheFileAfterTheNextSaveAndTheOthersStay()
+    {
+        var first = NewStore();
+        first.SetInt("Tutorial", 1);
+        first.SetInt("Coins", 40);
+        first.Save();
+
+        // A later session whose only change is the deletion.
+        var second = NewStore();
+        second.DeleteKey("Tutorial");
+        Assert.True(second.HasUnsavedChanges);
+        Assert.True(second.Save());
+        Assert.Equal(1, second.SaveCount);
+
+        var third = NewStore();
+        Assert.False(third.HasKey("Tutorial"));
+        Assert.Equal(40, third.GetInt("Coins"));
+    }
+
+    // The first call on a store over an existing file: the file is loaded before it acts, so the file neither
+    // overwrites the new value nor brings a deleted key back, and keys the call did not touch survive the save.
+    [Theory]
+    [InlineData("set", 7, 4)]
+    [InlineData("delete", null, 4)]
+    [InlineData("delete all", null, null)]
+    public void TheFirstCallOnAStoreActsOnTheLoadedFile(string call, int? coins, int? level)
+    {
+        File.WriteAllText(FilePath, """{"Coins": 100, "Level": 4}""");
+        var store = NewStore();
+        switch (call)
+        {
+            case "set": store.SetInt("Coins", 7); break;
+            case "delete": store.DeleteKey("Coins"); break;
+            case "delete all": store.DeleteAll(); break;
+        }
+
+        Assert.Equal(coins ?? -1, store.GetInt("Coins", -1));
+        Assert.Equal(level ?? -1, store.GetInt("Level", -1));
+        Assert.True(store.Save());
+        var reread = NewStore();
+        Assert.Equal(coins ?? -1, reread.GetInt("Coins", -1));
+        Assert.Equal(level ?? -1, reread.GetInt("Level", -1));
+        Assert.Empty(_log.Entries);
+    }
+
+    [Fact]
     public void SavesOncePerChangeAndNeverWhenNothingChanged()
     {
         var untouched = NewHost();
