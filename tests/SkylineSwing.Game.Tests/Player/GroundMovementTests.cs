@@ -184,7 +184,7 @@ public class GroundMovementTests
         Assert.False(f.Parts.States.swinging);
     }
 
-    // The same 30° turn with the angle check on and the heading rule plays the stop: PowersTests.ASharpTurnWhileRunning...
+    // With the angle check on and the heading rule the same turn does play it (PowersTests.ASharpTurnWhileRunningPlaysRunToStopAndClosesTheRequestLater).
     [Theory]
     [InlineData(false, false)] // without the angle check no turn is sharp
     [InlineData(true, true)]   // under the dot rule only a reversal is sharp
@@ -209,7 +209,7 @@ public class GroundMovementTests
             played |= anim.GetBool(Statics.special);
         }
         Assert.False(played, "the turn played the run-to-stop");
-        // The stop skips one step of turning only; the hero comes round to the stick either way.
+        // The turn itself goes on: the hero comes round to the stick.
         f.Host.StepSeconds(0.4f);
         Assert.True(Mathf.Angle(f.Parts.Hero.Transform.Forward, Vector3.Normalize(new Vector3(MathF.Tan(30f * Mathf.Deg2Rad), 0f, 1f))) < 10f);
         Assert.False(f.Parts.States.swinging);
