@@ -77,6 +77,11 @@ public class CameraRigTests
     [InlineData("clear", -4f)]
     [InlineData("behind", -2f)]          // a wall 3 m behind the pivot: two thirds of the free distance
     [InlineData("beside", -8f / 3f)]     // a wall 0.8 m to the right of the whole line: the farthest probe wins
+    [InlineData("left", -8f / 3f)]       // the same wall on each other side of the holder
+    [InlineData("above", -8f / 3f)]
+    [InlineData("below", -8f / 3f)]
+    [InlineData("turned", -8f / 3f)]     // the rig turned to face +x: the probes go along the holder's axes, its right now −z
+    [InlineData("partway", -4f / 3f)]    // beside the samples 1 m and 2 m back only: the one at 2 m wins
     [InlineData("atPivot", 0f)]          // geometry only beside the pivot itself
     public void CameraCollisionPullsTheCameraInBeforeGeometry(string layout, float expected)
     {
@@ -86,6 +91,14 @@ public class CameraRigTests
             {
                 case "behind": Wall(scene, new Vector3(0, 0, -3.5f), new Vector3(4, 4, 1)); break;
                 case "beside": Wall(scene, new Vector3(1.3f, 0, -2f), new Vector3(1, 1, 10)); break;
+                case "left": Wall(scene, new Vector3(-1.3f, 0, -2f), new Vector3(1, 1, 10)); break;
+                case "above": Wall(scene, new Vector3(0, 1.3f, -2f), new Vector3(1, 1, 10)); break;
+                case "below": Wall(scene, new Vector3(0, -1.3f, -2f), new Vector3(1, 1, 10)); break;
+                case "turned":
+                    _rig.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+                    Wall(scene, new Vector3(-2f, 0, -1.3f), new Vector3(10, 1, 1));
+                    break;
+                case "partway": Wall(scene, new Vector3(1.3f, 0, -1.5f), new Vector3(1, 1, 2)); break;
                 case "atPivot": Wall(scene, new Vector3(1.3f, 0, 0.3f), new Vector3(1, 1, 0.6f)); break;
             }
         });

@@ -62,6 +62,40 @@ public class CombatTests
         Assert.Equal(10, target.currentHealth);
     }
 
+    [Theory]
+    [InlineData(10f, 13f)]  // two in line: the first one it touches takes the hit, the one behind nothing
+    [InlineData(60f, null)] // beyond what 2 s at 25 m/s cover: it expires on the way
+    public void AWebShotEndsAtItsFirstHitOrTwoSecondsAfterItWasShot(float targetZ, float? behindZ)
+    {
+        Health? target = null, behind = null;
+        using var f = new HeroFixture(extra: scene =>
+        {
+            target = Dummy(scene, "Target", new Vector3(0, 0, targetZ));
+            if (behindZ is { } z) behind = Dummy(scene, "Behind", new Vector3(0, 0, z));
+        });
+        f.Host.Step(60);
+        f.Host.Tap("Submit");
+        var time = f.Host.Engine.Time;
+        f.Host.StepUntil(() => f.Host.Scene.FindFirst<WebShot>() is not null, 90, "the web-shot animation shoots the web");
+        var shot = f.Host.Scene.FindFirst<WebShot>()!;
+        double shotAt = time.GameTime;
+        f.Host.StepUntil(() => shot.Object.IsDestroyed, 150, "the web shot is removed");
+        double lived = time.GameTime - shotAt;
+        f.Host.StepSeconds(1f);
+        Assert.Null(f.Host.Scene.FindFirst<WebShot>());
+        if (behind is null)
+        {
+            Assert.InRange(lived, 1.98, 2.04);
+            Assert.Equal(30, target!.currentHealth);
+        }
+        else
+        {
+            Assert.InRange(lived, 0.2, 0.6); // about 10 m at 25 m/s
+            Assert.Equal(20, target!.currentHealth);
+            Assert.Equal(30, behind.currentHealth);
+        }
+    }
+
     [Fact]
     public void DeathIsFinalEnemiesAreRemovedAndTheHerosDeathLosesTheLevel()
     {
