@@ -80,7 +80,8 @@ public sealed class LoadingAdTests : IDisposable
         handler.Object.SetActive(true);
         _game.Host.StepSeconds(3f);
         Assert.InRange(bar.fill!.FillAmount, 0.5f, 0.9f); // halfway through the delay, eased
-        Assert.NotEqual("Ready", bar.label!.Content);
+        Assert.Contains(bar.label!.Content, new[] { "Loading", "Loading.", "Loading..", "Loading..." });
+        Assert.Empty(_game.Host.Log.Messages(Platform.Diagnostics.LogLevel.Error));
         _game.Host.StepSeconds(3.1f);
         Assert.Equal(1f, bar.fill.FillAmount);
         Assert.Equal("Ready", bar.label.Content);
