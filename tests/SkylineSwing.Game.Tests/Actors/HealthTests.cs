@@ -196,7 +196,7 @@ public class HealthTests
     [Fact]
     public void ALivingEnemyTurnsTowardTheHeroOnlyWhileTheHeroIsInsideOneOfItsTriggerVolumes()
     {
-        Health? enemy = null;
+        Health? enemy = null, heroLike = null;
         SceneObject? hero = null;
         var arena = new FighterArena(scene =>
         {
@@ -204,6 +204,9 @@ public class HealthTests
             Sphere(enemy.Object, "Sight", 6f, sensor: true);
             Sphere(enemy.Object, "Reach", 2f);
             hero = HeroStandIn(scene, new Vector3(10, 0, 0));
+            heroLike = Enemy(scene, "HeroLike", new Vector3(30, 0, 0));
+            heroLike.charType = Health.CharType.Player;
+            Sphere(heroLike.Object, "Sight", 6f);
         });
         void HeroAt(Vector3 at, float seconds = 1.5f)
         {
@@ -252,6 +255,10 @@ public class HealthTests
         var rotation = enemy.Transform.Rotation;
         HeroAt(new Vector3(3, 0, 0), seconds: 0.4f);
         Assert.Equal(rotation, enemy.Transform.Rotation);
+
+        // A fighter of the hero's own kind never turns.
+        HeroAt(new Vector3(33, 0, 0));
+        Assert.Equal(Quaternion.Identity, heroLike!.Transform.Rotation);
     }
 
     [Fact]
