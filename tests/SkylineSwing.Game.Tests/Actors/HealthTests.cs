@@ -34,9 +34,18 @@ public class HealthTests
             fighter.charType = who;
         });
         arena.Level.playerHealth = NotReported;
+        var animator = fighter!.GetComponent<Animator>()!;
+        animator.ResetTrigger(Statics.hitReaction);
+        var punch = SoundManager.Instance.punchEffect!;
+        int punches = punch.PlayVersion;
+        var damagePoint = new Vector3(1, 2, 3);
 
-        fighter!.TakeDamage(damage, Vector3.Zero);
+        fighter.TakeDamage(damage, damagePoint);
 
+        Assert.True(animator.GetBool(Statics.hitReaction), "the hit reaction is triggered");
+        Assert.Equal(punches + 1, punch.PlayVersion);
+        var sparks = EffectsManager.Instance!.hitEffect!;
+        Assert.True(sparks.IsPlaying && sparks.Transform.Position == damagePoint, $"sparks at {sparks.Transform.Position}");
         Assert.Equal(dies, fighter.isDead);
         Assert.Equal(dies, fighter.GetComponent<Animator>()!.GetBool(Statics.isDead));
         Assert.Equal(left, fighter.currentHealth);
@@ -94,6 +103,7 @@ public class HealthTests
             Sphere(soldier.Object, "Sight", 6f, sensor: true);
             survivor = Enemy(scene, "Survivor", new Vector3(-2, 0, 0), parent: group.Transform);
             commander = Enemy(scene, "Commander", new Vector3(0, 0, 4), hp: 1, parent: group.Transform, commander: true);
+            Sphere(commander.Object, "Spare", 1f).Enabled = false;
             Sphere(commander.Object, "Sight", 6f, sensor: true);
         });
         var points = group!.GetComponent<EnemyPoint>()!;
@@ -130,6 +140,22 @@ public class HealthTests
         arena.Host.StepSeconds(0.6f);
         Assert.True(commander.Object.IsDestroyed);
         Assert.Equal(1, arena.Level.dialogueCloses);
+    }
+
+    [Fact]
+    public void AFightersMiniMapMarkerFollowsTheComponentBeingSwitchedOffAndOn()
+    {
+        Health? fighter = null;
+        new FighterArena(scene =>
+        {
+            fighter = Enemy(scene, "Fighter", Vector3.Zero);
+            fighter.Object.AddComponent(new MiniMapMarker());
+        });
+        var marker = fighter!.GetComponent<MiniMapMarker>()!;
+        fighter.Enabled = false;
+        Assert.False(marker.IsShown);
+        fighter.Enabled = true;
+        Assert.True(marker.IsShown);
     }
 
     public static TheoryData<float> Headings => new() { 0f, 90f, 180f, 270f };
@@ -196,21 +222,22 @@ public class HealthTests
     [Fact]
     public void ALivingEnemyTurnsTowardTheHeroOnlyWhileTheHeroIsInsideOneOfItsTriggerVolumes()
     {
+        var home = new Vector3(5, 0, 5); // off the origin, so a direction taken the wrong way round shows
         Health? enemy = null, heroLike = null;
         SceneObject? hero = null;
         var arena = new FighterArena(scene =>
         {
-            enemy = Enemy(scene, "Enemy", Vector3.Zero);
+            enemy = Enemy(scene, "Enemy", home);
             Sphere(enemy.Object, "Sight", 6f, sensor: true);
             Sphere(enemy.Object, "Reach", 2f);
-            hero = HeroStandIn(scene, new Vector3(10, 0, 0));
-            heroLike = Enemy(scene, "HeroLike", new Vector3(30, 0, 0));
+            hero = HeroStandIn(scene, home + new Vector3(10, 0, 0));
+            heroLike = Enemy(scene, "HeroLike", home + new Vector3(30, 0, 0));
             heroLike.charType = Health.CharType.Player;
             Sphere(heroLike.Object, "Sight", 6f);
         });
-        void HeroAt(Vector3 at, float seconds = 1.5f)
+        void HeroAt(Vector3 offset, float seconds = 1.5f)
         {
-            hero!.Transform.Position = at;
+            hero!.Transform.Position = home + offset;
             arena.Host.StepSeconds(seconds);
         }
         void Faces(Vector3 direction, string when)
