@@ -35,6 +35,7 @@ public sealed class Health : Component, IDamageable, IFixedUpdate, ITriggerListe
 
     private readonly Collider[] _hits = new Collider[32];
     private Transform? _heroInside;
+    private int _heroOverlaps;
 
     protected override void Start()
     {
@@ -126,17 +127,21 @@ public sealed class Health : Component, IDamageable, IFixedUpdate, ITriggerListe
         if (charType == CharType.Enemy) Destroy(Object);
     }
 
-    // A living enemy turns toward the hero while the hero stands in one of its trigger volumes.
+    // A living enemy turns toward the hero while the hero stands in any of its trigger volumes; they may overlap, so
+    // leaving one of them only stops the turning once no overlap is left.
     public void OnTriggerEnter(Collider other)
     {
-        if (charType == CharType.Enemy && other.CompareTag(Statics.player)) _heroInside = other.AttachedRigidbody?.Transform ?? other.Transform;
+        if (charType != CharType.Enemy || !other.CompareTag(Statics.player)) return;
+        _heroOverlaps++;
+        _heroInside = other.AttachedRigidbody?.Transform ?? other.Transform;
     }
 
     public void OnTriggerStay(Collider other) { }
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(Statics.player)) _heroInside = null;
+        if (_heroOverlaps == 0 || !other.CompareTag(Statics.player)) return;
+        if (--_heroOverlaps == 0) _heroInside = null;
     }
 
     public void FixedUpdate()
@@ -155,6 +160,9 @@ public sealed class Health : Component, IDamageable, IFixedUpdate, ITriggerListe
 
     protected override void OnDisable()
     {
+        // A switched-off fighter hears no trigger exits; its volumes report the hero afresh when it is switched on.
+        _heroOverlaps = 0;
+        _heroInside = null;
         try { GetComponent<MiniMapMarker>()?.Hide(); } catch (Exception) { }
     }
 }

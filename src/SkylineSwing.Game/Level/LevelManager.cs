@@ -31,6 +31,9 @@ public sealed class LevelManager : Component
 
     public void OnLevelCheck() => levelChecks++;
 
-    /// <summary>Closes the commander's group; it has nothing to close in a scene without dialogue panels.</summary>
-    public void HideDialogue() { }
+    /// <summary>How often a commander's group was closed.</summary>
+    public int dialogueCloses;
+
+    /// <summary>Closes the commander's group; in a scene without dialogue panels it only counts the close.</summary>
+    public void HideDialogue() => dialogueCloses++;
 }

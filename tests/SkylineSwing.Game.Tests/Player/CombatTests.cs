@@ -103,21 +103,32 @@ public class CombatTests
         Health? enemy = null;
         using var f = new HeroFixture(extra: scene => enemy = Dummy(scene, "Enemy", new Vector3(0, 0, 5), hp: 1));
         f.Host.Step(10);
+        var sounds = SoundManager.Instance;
+        int enemyDead = sounds.enemyDead!.PlayVersion, playerDead = sounds.playerDead!.PlayVersion;
+        int reported = LevelManager.Instance!.playerHealth;
         enemy!.TakeDamage(5, Vector3.Zero);
-        int version = SoundManager.Instance.punchEffect!.PlayVersion;
+        Assert.Equal((enemyDead + 1, playerDead), (sounds.enemyDead.PlayVersion, sounds.playerDead.PlayVersion));
+        int version = sounds.punchEffect!.PlayVersion;
         enemy.TakeDamage(5, Vector3.Zero); // ignored: no reaction, no sound
-        Assert.Equal(version, SoundManager.Instance.punchEffect.PlayVersion);
+        Assert.Equal(version, sounds.punchEffect.PlayVersion);
         Assert.Equal(0, enemy.currentHealth);
+        Assert.Equal(reported, LevelManager.Instance.playerHealth); // an enemy's hits are not the hero's health
         f.Host.StepSeconds(0.6f);
         Assert.True(enemy.Object.IsDestroyed);
+        Assert.Null(GameManager.Instance.GameStatus); // an enemy's death does not lose the level
+        Assert.Equal(0, LevelManager.Instance.levelChecks);
 
         var hero = f.Parts.Hero.GetComponent<Health>()!;
         hero.TakeDamage(115, Vector3.Zero);
-        Assert.Equal(-15, LevelManager.Instance!.playerHealth);
+        Assert.Equal((enemyDead + 1, playerDead + 1), (sounds.enemyDead.PlayVersion, sounds.playerDead.PlayVersion));
+        Assert.Equal(-15, LevelManager.Instance.playerHealth);
         Assert.True(hero.isDead);
-        f.Host.StepSeconds(0.6f);
+        f.Host.StepSeconds(0.4f);
+        Assert.Null(GameManager.Instance.GameStatus); // not before 0.5 s
+        f.Host.StepSeconds(0.2f);
         Assert.Equal("Loose", GameManager.Instance.GameStatus);
         Assert.Equal(1, LevelManager.Instance.levelChecks);
+        Assert.False(f.Parts.Hero.IsDestroyed, "the hero's body stays");
         var before = f.Position;
         f.Host.SetAxis("Vertical", 1f);
         f.Host.StepSeconds(1f);
