@@ -317,13 +317,19 @@ public sealed class InputMapperTests : IDisposable
         }
         Action<DeviceSnapshot> busy = Busy;
         _rig.Frames(30, busy);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long Publish300()
         {
-            _rig.Snapshot.Clear();
-            busy(_rig.Snapshot);
-            _rig.Mapper.Publish(_rig.Engine, _rig.Snapshot);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++)
+            {
+                _rig.Snapshot.Clear();
+                busy(_rig.Snapshot);
+                _rig.Mapper.Publish(_rig.Engine, _rig.Snapshot);
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The first pass also compiles the loop's optimised code, which is the runtime's one-off work, not the mapper's.
+        Publish300();
+        Assert.Equal(0, Publish300());
     }
 }
