@@ -20,10 +20,21 @@ internal sealed class LocalHttpServer : IDisposable
     public LocalHttpServer(Func<HttpListenerContext, LocalHttpServer, Task> respond)
     {
         _respond = respond;
-        int port = FreePort();
-        Root = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(Root);
-        _listener.Start();
+        // Other test processes on the machine take ports too: a port that was free a moment ago may be gone.
+        for (int attempt = 1; ; attempt++)
+        {
+            Root = $"http://127.0.0.1:{FreePort()}/";
+            _listener.Prefixes.Add(Root);
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 5)
+            {
+                _listener.Prefixes.Clear();
+            }
+        }
         _loop = Task.Run(ServeAsync);
     }
 
@@ -113,7 +124,8 @@ internal sealed class LocalHttpServer : IDisposable
     public void Dispose()
     {
         _stopping.Cancel();
-        _listener.Stop();
+        // Close alone: after Stop, the managed listener's Close binds the port again to look it up, and fails
+        // when another process has taken it meanwhile.
         _listener.Close();
         _loop.Wait(TimeSpan.FromSeconds(5));
         _stopping.Dispose();
