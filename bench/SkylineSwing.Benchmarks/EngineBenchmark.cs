@@ -60,7 +60,9 @@ public static class EngineBenchmark
         Console.WriteLine($"  bare Jitter2 ceiling:          {ceiling,7:F0} game s per wall s");
         Console.WriteLine($"  headless speed / ceiling:      {speed / ceiling,7:F2}");
         Console.WriteLine($"  pair hash set (slots, entries): engine {engineWorld.DynamicTree.HashSetInfo}, bare {bare.World.DynamicTree.HashSetInfo}; tree proxies: engine {engineWorld.DynamicTree.Proxies.Count}, bare {bare.World.DynamicTree.Proxies.Count}");
-        if (!args.Contains("--no-empty")) EmptyWorld.Print(engineWorld, rounds);
+        if (args.Contains("--no-empty")) return 0;
+        session.PrintSolverVariants(rounds);
+        EmptyWorld.Print(engineWorld, rounds);
         return 0;
     }
 
@@ -103,6 +105,38 @@ public static class EngineBenchmark
             Host.FrameTime = 1f / 60f;
             EngineFrames.Add(Time(() => Host.Step(60)));
             BareFrames.Add(Time(() => Bare.Replay(_recorder)));
+        }
+
+        /// <summary>The mirror under each solver setting worth choosing between, interleaved round by round on the same recorded second.</summary>
+        public void PrintSolverVariants(int rounds)
+        {
+            var variants = new (string Name, SolveMode Mode, int Substeps)[]
+            {
+                ("deterministic, 2 sub-steps", SolveMode.Deterministic, 2),
+                ("deterministic, 1 sub-step", SolveMode.Deterministic, 1),
+                ("regular, 2 sub-steps", SolveMode.Regular, 2),
+                ("regular, 1 sub-step", SolveMode.Regular, 1),
+            };
+            var world = Bare.World;
+            var (mode, substeps) = (world.SolveMode, world.SubstepCount);
+            var samples = variants.Select(_ => new List<double>()).ToArray();
+            _recorder.Start();
+            Host.FrameTime = Step;
+            Host.Step(StepsPerSecond);
+            for (int round = -2; round < rounds; round++)
+            {
+                for (int i = 0; i < variants.Length; i++)
+                {
+                    world.SolveMode = variants[i].Mode;
+                    world.SubstepCount = variants[i].Substeps;
+                    double ms = Time(() => Bare.Replay(_recorder));
+                    if (round >= 0) samples[i].Add(ms);
+                }
+            }
+            (world.SolveMode, world.SubstepCount) = (mode, substeps);
+            Console.WriteLine("Bare mirror of the training ground by solver setting, ms per game second, medians:");
+            for (int i = 0; i < variants.Length; i++)
+                Console.WriteLine($"  {variants[i].Name,-28} {Median(samples[i]),7:F3}");
         }
 
         public void Clear()
