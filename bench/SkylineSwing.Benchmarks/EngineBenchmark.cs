@@ -201,11 +201,13 @@ public static class EngineBenchmark
             _world = world;
             foreach (var body in world.RigidBodies) _firstPosition[body] = body.Position;
             world.PreStep += OnPreStep;
-            world.PostStep += _ => JitterTicks += Stopwatch.GetTimestamp() - _stepStart;
+            world.PostStep += OnPostStep;
         }
 
         /// <summary>One entry per step: pose and velocities of each watched body, in <see cref="Watched"/> order.</summary>
-        public List<(JVector Position, JQuaternion Orientation, JVector Velocity, JVector Angular)[]> Steps { get; } = new();
+        public List<(JVector Position, JQuaternion Orientation, JVector Velocity, JVector Angular, bool Moved)[]> Steps { get; } = new();
+
+        private (JVector Position, JQuaternion Orientation)[] _afterLastStep = [];
 
         public IReadOnlyList<RigidBody> Watched => _watched;
 
@@ -219,6 +221,7 @@ public static class EngineBenchmark
                 if (body.MotionType != MotionType.Static) _watched.Add(body);
                 else if (body.MotionType == MotionType.Static && _firstPosition.TryGetValue(body, out var p) && p != body.Position) _watched.Add(body);
             }
+            _afterLastStep = _watched.Select(b => (b.Position, b.Orientation)).ToArray();
         }
 
         public void Start()
@@ -237,13 +240,21 @@ public static class EngineBenchmark
         {
             _stepStart = Stopwatch.GetTimestamp();
             if (!_recording) return;
-            var entry = new (JVector, JQuaternion, JVector, JVector)[_watched.Count];
+            var entry = new (JVector, JQuaternion, JVector, JVector, bool)[_watched.Count];
             for (int i = 0; i < _watched.Count; i++)
             {
                 var b = _watched[i];
-                entry[i] = (b.Position, b.Orientation, b.Velocity, b.AngularVelocity);
+                // Moved: code set the pose between the steps (a teleport or the hero's ground snap).
+                bool moved = b.Position != _afterLastStep[i].Position || b.Orientation != _afterLastStep[i].Orientation;
+                entry[i] = (b.Position, b.Orientation, b.Velocity, b.AngularVelocity, moved);
             }
             Steps.Add(entry);
+        }
+
+        private void OnPostStep(TimeStep step)
+        {
+            JitterTicks += Stopwatch.GetTimestamp() - _stepStart;
+            for (int i = 0; i < _watched.Count && i < _afterLastStep.Length; i++) _afterLastStep[i] = (_watched[i].Position, _watched[i].Orientation);
         }
     }
 
@@ -338,11 +349,14 @@ public static class EngineBenchmark
                 for (int i = 0; i < _watched.Length; i++)
                 {
                     var body = _watched[i];
-                    // Only what differs is set, as the engine sets only what its scripts changed: a pose set on a
-                    // body makes Jitter2 update its bounding boxes, which a body that merely moved may skip.
-                    var (position, orientation, velocity, angular) = entry[i];
-                    if (body.Position != position) body.Position = position;
-                    if (body.Orientation != orientation) body.Orientation = orientation;
+                    // A pose is set only where the engine's code set one: a pose set on a body makes Jitter2 update
+                    // its bounding boxes, which a body that merely moved may skip.
+                    var (position, orientation, velocity, angular, moved) = entry[i];
+                    if (moved)
+                    {
+                        body.Position = position;
+                        body.Orientation = orientation;
+                    }
                     if (body.MotionType == MotionType.Static) continue;
                     if (body.Velocity != velocity) body.Velocity = velocity;
                     if (body.AngularVelocity != angular) body.AngularVelocity = angular;
