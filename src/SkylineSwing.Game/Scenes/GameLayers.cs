@@ -1,4 +1,5 @@
 using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.Physics;
 
 namespace SkylineSwing.Game.Scenes;
 
@@ -16,6 +17,16 @@ public static class GameLayers
         if (layers.NameToLayer("Obstical") < 0) layers.Define(Obstical, "Obstical");
         if (layers.NameToLayer("Climber") < 0) layers.Define(Climber, "Climber");
         if (layers.NameToLayer("Enemy") < 0) layers.Define(Enemy, "Enemy");
+    }
+
+    /// <summary>
+    /// The collision matrix of a scene whose "Ignore Raycast" colliders are only the hero's trigger zones (swing zones,
+    /// enemies' sight spheres): they meet the hero's layer and nothing else, so they are never tested against the city.
+    /// </summary>
+    public static void KeepZonesForTheHero(PhysicsWorld physics)
+    {
+        for (int layer = 0; layer < 32; layer++)
+            physics.IgnoreLayerCollision(LayerNames.IgnoreRaycast, layer, ignore: layer != Player);
     }
 
     /// <summary>What the hero's ground rays and the camera's collision rays hit: the world, not the hero or zones.</summary>

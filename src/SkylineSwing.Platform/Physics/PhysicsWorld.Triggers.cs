@@ -35,8 +35,10 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Finds every collider overlapping a trigger after the step (triggers never make contacts, so the tree and the
-    /// narrow phase are asked directly) and diffs the sorted pair list against the last step's.
+    /// Finds every collider overlapping a trigger after the step (triggers never make contacts, so overlaps are tested
+    /// here) and diffs the sorted pair list against the last step's. A moving trigger asks the broad-phase tree for
+    /// candidates; a static one can only be reached by something that moves, so it tests the bodies' shapes instead of
+    /// searching a tree full of static geometry. Pairs the layers rule out never reach the narrow phase.
     /// </summary>
     private void CollectTriggerEvents()
     {
@@ -51,21 +53,32 @@ public sealed partial class PhysicsWorld
             JQuaternion orientation = body.Orientation;
             JVector position = body.Position;
             shape.CalculateBoundingBox(in orientation, in position, out var box);
+            if (trigger.Home is null)
+            {
+                for (int k = 0; k < _bodies.Count; k++)
+                {
+                    var attached = _bodies[k].Attached;
+                    for (int c = 0; c < attached.Count; c++)
+                    {
+                        var other = attached[c].Shape;
+                        if (other is null || !MayMeet(trigger, other.Owner)) continue;
+                        var otherBody = other.RigidBody;
+                        JQuaternion otherOrientation = otherBody.Orientation;
+                        JVector otherPosition = otherBody.Position;
+                        other.CalculateBoundingBox(in otherOrientation, in otherPosition, out var otherBox);
+                        if (!JBoundingBox.Disjoint(in box, in otherBox)) Confirm(trigger, shape, other, next);
+                    }
+                }
+                continue;
+            }
             _candidates.Clear();
             var sink = new ProxySink(_candidates);
             _world.DynamicTree.Query(ref sink, in box);
             for (int j = 0; j < _candidates.Count; j++)
             {
                 if (_candidates[j] is not ColliderShape other || ReferenceEquals(other, shape) || !other.IsLive) continue;
-                var otherCollider = other.Owner;
-                var otherBody = other.RigidBody;
-                if (ReferenceEquals(otherBody, body)) continue;
-                // Something has to move for a trigger to fire: two static colliders never do.
-                if (trigger.Home is null && otherCollider.Home is null) continue;
-                JQuaternion otherOrientation = otherBody.Orientation;
-                JVector otherPosition = otherBody.Position;
-                if (!NarrowPhase.Overlap(in shape, in other, in orientation, in otherOrientation, in position, in otherPosition)) continue;
-                next.Add(trigger.Id < otherCollider.Id ? new TriggerPair(trigger, otherCollider) : new TriggerPair(otherCollider, trigger));
+                if (ReferenceEquals(other.RigidBody, body) || !MayMeet(trigger, other.Owner)) continue;
+                Confirm(trigger, shape, other, next);
             }
         }
         CollectionsMarshal.AsSpan(next).Sort(s_pairOrder);
@@ -84,6 +97,28 @@ public sealed partial class PhysicsWorld
         }
         _triggerPairs = next;
         _triggerPairsNext = previous;
+    }
+
+    /// <summary>Whether the layers, the trigger flags and motion let this pair fire at all, before any geometry is tested.</summary>
+    private bool MayMeet(Collider trigger, Collider other)
+    {
+        // Something has to move for a trigger to fire: two static colliders never do.
+        if (trigger.Home is null && other.Home is null) return false;
+        int layer = trigger.Object.Layer, otherLayer = other.Object.Layer;
+        if (!LayersMeet(layer, otherLayer)) return false;
+        return !other.IsTrigger || GetTriggersMeet(layer, otherLayer);
+    }
+
+    private static void Confirm(Collider trigger, ColliderShape shape, ColliderShape other, List<TriggerPair> into)
+    {
+        var body = shape.RigidBody;
+        var otherBody = other.RigidBody;
+        if (ReferenceEquals(body, otherBody)) return;
+        JQuaternion orientation = body.Orientation, otherOrientation = otherBody.Orientation;
+        JVector position = body.Position, otherPosition = otherBody.Position;
+        if (!NarrowPhase.Overlap(in shape, in other, in orientation, in otherOrientation, in position, in otherPosition)) return;
+        var otherCollider = other.Owner;
+        into.Add(trigger.Id < otherCollider.Id ? new TriggerPair(trigger, otherCollider) : new TriggerPair(otherCollider, trigger));
     }
 
     private static void RemoveAdjacentDuplicates(List<TriggerPair> list)

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<ConstantForce> _constantForces = new();
     private readonly List<RopeJoint> _joints = new();
     private readonly int[] _layerCollisionMasks = new int[32];
+    private readonly int[] _triggerMeetMasks = new int[32];
     private int _substeps = 2;
 
     internal PhysicsWorld(Scene scene)
@@ -80,26 +81,43 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Number of enabled colliders on active objects.</summary>
     public int ColliderCount => _colliders.Count;
 
-    /// <summary>Stops (or restores) solid contacts between colliders of two layers; triggers and queries are not affected.</summary>
-    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    /// <summary>
+    /// The collision matrix: stops (or restores) both solid contacts and trigger overlaps between colliders of two
+    /// layers. Every layer meets every layer until scene data says otherwise; queries are not affected.
+    /// </summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => SetPair(_layerCollisionMasks, layerA, layerB, !ignore);
+
+    /// <summary>True when the collision matrix keeps the two layers apart (no contacts, no trigger overlaps).</summary>
+    public bool GetIgnoreLayerCollision(int layerA, int layerB) => !LayersMeet(layerA, layerB);
+
+    /// <summary>
+    /// Whether two triggers of these layers report overlapping each other; off for every pair by default, since trigger
+    /// volumes almost never listen for one another. The collision matrix must also let the layers meet.
+    /// </summary>
+    public void SetTriggersMeet(int layerA, int layerB, bool meet = true) => SetPair(_triggerMeetMasks, layerA, layerB, meet);
+
+    /// <summary>True when two triggers of these layers report overlapping each other.</summary>
+    public bool GetTriggersMeet(int layerA, int layerB) =>
+        (uint)layerA <= 31 && (uint)layerB <= 31 && (_triggerMeetMasks[layerA] & (1 << layerB)) != 0;
+
+    private bool LayersMeet(int layerA, int layerB) =>
+        (uint)layerA <= 31 && (uint)layerB <= 31 && (_layerCollisionMasks[layerA] & (1 << layerB)) != 0;
+
+    private static void SetPair(int[] masks, int layerA, int layerB, bool on)
     {
         if ((uint)layerA > 31) throw new ArgumentOutOfRangeException(nameof(layerA), layerA, "A layer is a number from 0 to 31.");
         if ((uint)layerB > 31) throw new ArgumentOutOfRangeException(nameof(layerB), layerB, "A layer is a number from 0 to 31.");
-        if (ignore)
+        if (on)
         {
-            _layerCollisionMasks[layerA] &= ~(1 << layerB);
-            _layerCollisionMasks[layerB] &= ~(1 << layerA);
+            masks[layerA] |= 1 << layerB;
+            masks[layerB] |= 1 << layerA;
         }
         else
         {
-            _layerCollisionMasks[layerA] |= 1 << layerB;
-            _layerCollisionMasks[layerB] |= 1 << layerA;
+            masks[layerA] &= ~(1 << layerB);
+            masks[layerB] &= ~(1 << layerA);
         }
     }
-
-    /// <summary>True when solid contacts between the two layers are switched off.</summary>
-    public bool GetIgnoreLayerCollision(int layerA, int layerB) =>
-        (uint)layerA <= 31 && (uint)layerB <= 31 && (_layerCollisionMasks[layerA] & (1 << layerB)) == 0;
 
     public bool IsDisposed { get; private set; }
 
@@ -127,7 +145,7 @@ public sealed partial class PhysicsWorld : IDisposable
             var ca = a.Owner;
             var cb = b.Owner;
             if (ca.IsTrigger || cb.IsTrigger) return false;
-            return (owner._layerCollisionMasks[ca.Object.Layer] & (1 << cb.Object.Layer)) != 0;
+            return owner.LayersMeet(ca.Object.Layer, cb.Object.Layer);
         }
     }
 }

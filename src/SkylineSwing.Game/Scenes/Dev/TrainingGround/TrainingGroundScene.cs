@@ -37,6 +37,7 @@ public static class TrainingGroundScene
     public static void Build(Scene scene)
     {
         GameLayers.Define(scene.Engine.Layers);
+        GameLayers.KeepZonesForTheHero(scene.Physics);
         var settings = scene.Presentation.Settings;
         settings.FogStart = 80f;
         settings.FogEnd = 520f;
