@@ -1,3 +1,4 @@
+using SkylineSwing.Game.Actors;
 using SkylineSwing.Platform.Core;
 
 namespace SkylineSwing.Game.Level;
@@ -36,4 +37,17 @@ public sealed class LevelManager : Component
 
     /// <summary>Closes the commander's group; in a scene without dialogue panels it only counts the close.</summary>
     public void HideDialogue() => dialogueCloses++;
+
+    /// <summary>How often a dialogue was asked for.</summary>
+    public int dialogueShows;
+
+    /// <summary>The commander of the last dialogue asked for; null for a rescue target's.</summary>
+    public Health? dialogueCommander;
+
+    /// <summary>Opens the level's dialogue for <paramref name="commander"/> (null for a rescue target); here it only records the request.</summary>
+    public void ShowDialogue(Health? commander)
+    {
+        dialogueShows++;
+        dialogueCommander = commander;
+    }
 }

@@ -10,6 +10,7 @@ public static class GameLayers
     public const int Obstical = 9;
     public const int Climber = 10;
     public const int Enemy = 11;
+    public const int Civilian = 12;
 
     public static void Define(LayerNames layers)
     {
@@ -17,6 +18,7 @@ public static class GameLayers
         if (layers.NameToLayer("Obstical") < 0) layers.Define(Obstical, "Obstical");
         if (layers.NameToLayer("Climber") < 0) layers.Define(Climber, "Climber");
         if (layers.NameToLayer("Enemy") < 0) layers.Define(Enemy, "Enemy");
+        if (layers.NameToLayer("Civilian") < 0) layers.Define(Civilian, "Civilian");
     }
 
     /// <summary>
