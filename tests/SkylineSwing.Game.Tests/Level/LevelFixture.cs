@@ -42,8 +42,8 @@ public sealed record LevelPlan
     /// <summary>The scene gets an objective pointer.</summary>
     public bool Pointer { get; init; } = true;
 
-    /// <summary>Extra objects built after the level's own.</summary>
-    public Action<Scene, LevelFixture>? Extra { get; init; }
+    /// <summary>Extra objects built after the level's own, and changes to the level manager before it wakes.</summary>
+    public Action<Scene, LevelManager>? Extra { get; init; }
 }
 
 /// <summary>
@@ -203,7 +203,7 @@ public sealed class LevelFixture : IDisposable
             };
         }
         level.Levels = records;
-        _plan.Extra?.Invoke(scene, this);
+        _plan.Extra?.Invoke(scene, level);
     }
 
     private static SceneObject Hidden(Scene scene, string name, Transform? parent = null)

@@ -1,5 +1,7 @@
 using System.Numerics;
 using SkylineSwing.Game.Data;
+using SkylineSwing.Game.Frontend;
+using SkylineSwing.Platform.Core;
 using SkylineSwing.Game.Level;
 using SkylineSwing.Platform.Mathematics;
 
@@ -57,6 +59,22 @@ public class LevelStartTests
     }
 
     [Fact]
+    public void WithVehicleSelectionTheChosenVehicleIsSwitchedOnAtSpawn()
+    {
+        BusSelection.vehcileNumber = 2;
+        using var f = new LevelFixture(new LevelPlan
+        {
+            Extra = (scene, level) =>
+            {
+                level.usingBusSelection = true;
+                for (int i = 1; i <= 3; i++) scene.CreateObject($"Bus{i}", level.PlayerMain!.Transform).SetActive(false);
+            },
+        });
+        BusSelection.vehcileNumber = 0;
+        Assert.Equal([false, true, false], f.PlayerMain.Transform.Children().Select(c => c.Object.ActiveSelf));
+    }
+
+    [Fact]
     public void ATimedLevelShowsItsTimerAndTheHerosReportedHealthFillsTheBar()
     {
         using var f = new LevelFixture(new LevelPlan { Seconds = 60f });
@@ -99,5 +117,13 @@ public class LevelStartTests
         f.Host.Step(3);
         Assert.Equal(["show-interstitial 9", "show-interstitial 9", "show-interstitial 9"], f.AdCalls());
         Assert.True(f.Ui.GameExit!.ActiveSelf);
+    }
+}
+
+internal static class TransformChildren
+{
+    public static IEnumerable<Transform> Children(this Transform parent)
+    {
+        for (int i = 0; i < parent.ChildCount; i++) yield return parent.GetChild(i);
     }
 }
