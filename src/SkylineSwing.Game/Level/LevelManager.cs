@@ -43,8 +43,10 @@ public sealed partial class LevelManager : Component, IUpdate
     /// <summary>Root of the player; moved to the level's spawn point.</summary>
     public SceneObject? PlayerMain;
 
+    /// <summary>The scene's panels, labels and health bar.</summary>
     public Game_Dialogues Game_Elements = new();
 
+    /// <summary>The scene's music, end sounds and countdown alarm.</summary>
     public SFX_Objects SFX_Elements = new();
 
     /// <summary>One record per level; level n is element n − 1.</summary>

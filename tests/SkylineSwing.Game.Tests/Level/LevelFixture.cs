@@ -19,33 +19,6 @@ using SkylineSwing.Platform.UI;
 
 namespace SkylineSwing.Game.Tests.Level;
 
-/// <summary>What the level scene of <see cref="LevelFixture"/> contains.</summary>
-public sealed record LevelPlan
-{
-    /// <summary>Number of level records.</summary>
-    public int Levels { get; init; } = 3;
-
-    /// <summary>Enemy groups under each level's root.</summary>
-    public int Groups { get; init; } = 2;
-
-    /// <summary>Objectives of every level; the group count when null.</summary>
-    public int? Objective { get; init; }
-
-    /// <summary>Countdown start of every level, seconds; no countdown when null.</summary>
-    public float? Seconds { get; init; }
-
-    public int StartLevel { get; init; } = 1;
-
-    /// <summary>Native-ad holders on the dialog panels.</summary>
-    public bool NativeHolders { get; init; } = true;
-
-    /// <summary>The scene gets an objective pointer.</summary>
-    public bool Pointer { get; init; } = true;
-
-    /// <summary>Extra objects built after the level's own, and changes to the level manager before it wakes.</summary>
-    public Action<Scene, LevelManager>? Extra { get; init; }
-}
-
 /// <summary>
 /// A small gameplay scene built in code: a level manager with a few level records, enemy groups, plain UI panels
 /// with their dialog handlers, sounds, a loading-ad screen, the ad facade and a player root, in a build list
@@ -235,31 +208,4 @@ public sealed class LevelFixture : IDisposable
         scene.CreateObject(name, parent.Transform).AddComponent(new Text());
 
     private static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
-}
-
-/// <summary>A leaderboard that records each report and answers with the outcome the test chose.</summary>
-public sealed class RecordingLeaderboard : ILeaderboardService
-{
-    public bool IsAuthenticated { get; set; } = true;
-    public bool Succeeds { get; set; } = true;
-    public List<string> Reports { get; } = new();
-
-    public void ReportScore(long score, string? leaderboardId, Action<bool> completed)
-    {
-        Reports.Add($"{score} to {leaderboardId ?? "(none)"}");
-        completed(Succeeds);
-    }
-}
-
-/// <summary>Reads what an audio source was asked to play once.</summary>
-public static class OneShotReading
-{
-    public static List<string> DrainOneShotNames(this Platform.Audio.AudioSource source)
-    {
-        var shots = new (Platform.Audio.AudioClip Clip, float Volume)[16];
-        int n = source.DrainOneShots(shots);
-        var names = new List<string>();
-        for (int i = 0; i < n; i++) names.Add(shots[i].Clip.Name);
-        return names;
-    }
 }

@@ -118,12 +118,18 @@ public class LevelStartTests
         Assert.Equal(["show-interstitial 9", "show-interstitial 9", "show-interstitial 9"], f.AdCalls());
         Assert.True(f.Ui.GameExit!.ActiveSelf);
     }
-}
 
-internal static class TransformChildren
-{
-    public static IEnumerable<Transform> Children(this Transform parent)
+    [Fact]
+    public void PlayingATimedLevelAllocatesNothingPerFrameOnceWarm()
     {
-        for (int i = 0; i < parent.ChildCount; i++) yield return parent.GetChild(i);
+        using var f = new LevelFixture(new LevelPlan { Seconds = 120f });
+        f.Play();
+        f.Host.StepSeconds(9f); // the ambient loop, the countdown and the pointer have all run once
+        string before = f.Ui.Timer_txt!.Content;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        f.Host.StepSeconds(20f);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.NotEqual(before, f.Ui.Timer_txt.Content);
+        Assert.Equal(0, allocated);
     }
 }
