@@ -23,7 +23,6 @@ public class GirlTests
             stranger.AddComponent(new Rigidbody { IsKinematic = true });
         });
         var level = arena.Level;
-        level.dialogueCommander = FighterArena.Enemy(arena.Host.Scene, "Marker", new Vector3(30f, 0f, 30f));
 
         stranger!.Transform.Position = new Vector3(0f, 0f, 10.5f); // someone else walks up to her
         arena.Host.Step(10);
@@ -31,7 +30,8 @@ public class GirlTests
 
         hero!.Transform.Position = new Vector3(0f, 0f, 8.5f);
         arena.Host.StepUntil(() => level.dialogueShows > 0, 10, "the hero's arrival opens the dialogue");
-        Assert.Null(level.dialogueCommander);
+        Assert.Null(level.enemyCommander);
+        Assert.Equal(1f, arena.Host.TimeScale); // a rescue target's dialogue, not a commander's: play goes on
         arena.Host.Step(30); // staying beside her asks nothing more
         Assert.Equal(1, level.dialogueShows);
 
