@@ -71,6 +71,8 @@ internal static class Program
             return UsageError(stderr, "Options --report and --seconds belong to a headless run; add --headless.");
         if (!window && (options.ScreenshotPath is not null || options.Frames is not null))
             return UsageError(stderr, "Options --screenshot and --frames need the window; leave out --headless.");
+        if (options.Level is not null && sceneName is not Game.Scenes.MyGamePlay.MyGamePlayScene.Name and not Game.Scenes.Indoor.IndoorScene.Name)
+            return UsageError(stderr, $"Option --level goes with --scene {Game.Scenes.MyGamePlay.MyGamePlayScene.Name} or --scene {Game.Scenes.Indoor.IndoorScene.Name}.");
         if (options.Frames is not null && options.ScreenshotPath is null)
             return UsageError(stderr, "Option --frames goes with --screenshot FILE.");
 
@@ -89,7 +91,11 @@ internal static class Program
         var sinks = new List<ILogSink> { console };
         if (file is not null) sinks.Add(file);
 
-        var startup = new StartupOptions { DataFolder = dataFolder, Seed = options.Seed ?? 1, LogSinks = sinks, NoAds = options.NoAds };
+        var startup = new StartupOptions
+        {
+            DataFolder = dataFolder, Seed = options.Seed ?? 1, LogSinks = sinks, NoAds = options.NoAds,
+            Level = options.Level, Autoplay = options.Autoplay,
+        };
         if (window) return RunWindow(options, startup, sceneName, stderr, environment, cancel);
 
         var runner = new HeadlessRunner

@@ -33,6 +33,12 @@ internal sealed record CommandLineOptions
     /// <summary>Frames per second: the window's cap, whatever the game asks for, or a headless run's fixed clock.</summary>
     public int? FrameRate { get; init; }
 
+    /// <summary>The level a gameplay scene plays, counted from 1.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The autoplay bot plays the gameplay scenes through the virtual input.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Hides the house ads; the game's ad requests and their events still happen.</summary>
     public bool NoAds { get; init; }
 

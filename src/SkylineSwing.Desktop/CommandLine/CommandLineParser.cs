@@ -8,10 +8,13 @@ internal static class CommandLineParser
     /// <summary>The frame rates <c>--fps</c> accepts, frames per second.</summary>
     public const int MinFrameRate = 10, MaxFrameRate = 1000;
 
+    /// <summary>The highest level number <c>--level</c> accepts; the scene itself says whether it has that level.</summary>
+    public const int MaxLevel = 999;
+
     /// <summary>The longest run the command line accepts, seconds; a typo such as 1e9 should not run for decades.</summary>
     public const float MaxSeconds = 86_400f;
 
-    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--screenshot", "--frames", "--fps", "--no-ads", "--help"];
+    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--screenshot", "--frames", "--fps", "--level", "--autoplay", "--no-ads", "--help"];
 
     public const string Usage = """
         Skyline Swing: a robot hero swings through a city.
@@ -35,6 +38,9 @@ internal static class CommandLineParser
                             a headless run the Sandbox).
           --report FILE     Write a JSON summary of the run to FILE: frames, physics steps,
                             game time, warnings, errors and where each object ended up.
+          --level N         The level MyGamePlay or IndoorScene plays (with --scene).
+          --autoplay        The autoplay bot plays the level (headless or in the window);
+                            a headless run ends when the level does.
           --seed N          Seed the game's random numbers with the whole number N (default 1);
                             two runs with the same seed end the same way.
           --no-ads          Hide the house ads (the game still makes its ad requests, which go
@@ -84,6 +90,13 @@ internal static class CommandLineParser
                 case "--headless":
                     NoValue(name, inlineValue);
                     options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    NoValue(name, inlineValue);
+                    options = options with { Autoplay = true };
+                    break;
+                case "--level":
+                    options = options with { Level = ParseLevel(Value(args, ref i, name, inlineValue, "N")) };
                     break;
                 case "--no-ads":
                     NoValue(name, inlineValue);
@@ -137,6 +150,13 @@ internal static class CommandLineParser
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1 || frames > 100_000)
             throw new CommandLineException($"Option --frames wants a whole number of frames from 1 to 100000, such as --frames 60; '{text}' is not one.");
         return frames;
+    }
+
+    private static int ParseLevel(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > MaxLevel)
+            throw new CommandLineException($"Option --level wants a level number from 1 to {MaxLevel}, such as --level 3; '{text}' is not one.");
+        return level;
     }
 
     private static int ParseFrameRate(string text)

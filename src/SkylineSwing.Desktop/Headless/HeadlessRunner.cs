@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using SkylineSwing.Desktop.Hosting;
+using SkylineSwing.Game.Level;
 using SkylineSwing.Platform.Diagnostics;
 using SkylineSwing.Platform.Hosting;
 using SkylineSwing.Platform.Scenes;
@@ -41,6 +42,8 @@ internal sealed class HeadlessRunner
             engine.Log.Info($"{GameStartup.RunningLine} '{SceneName}' headless for {Seconds} s with seed {Startup.Seed}");
             while (frames < FrameBudget && !engine.Application.QuitRequested && !cancel.IsCancellationRequested)
             {
+                // The bot's run is over once its level is: nobody is left to press the end dialog's buttons.
+                if (Startup.Autoplay && LevelManager.Instance is { HasEnded: true } ended && ended.Scene == engine.ActiveScene) break;
                 services.Update(FrameSeconds);
                 // Nobody can press close here: full-screen ads hold the game until their countdown ends, then close themselves.
                 if (!services.HoldsGame) host.Step();
@@ -59,8 +62,12 @@ internal sealed class HeadlessRunner
         }
         clock.Stop();
 
+        var level = host.Scene.FindFirst<LevelManager>() is { IsLevelActive: true } manager ? manager : null;
         return new RunReport
         {
+            Level = level?.Current,
+            Outcome = level?.Outcome ?? "none",
+            ObjectivesLeft = level?.Objectives,
             Scene = host.Scene.Name,
             Seed = Startup.Seed,
             Version = engine.Application.Version,

@@ -19,6 +19,15 @@ internal sealed record RunReport
     public required double WallSeconds { get; init; }
 
     public required bool QuitRequested { get; init; }
+
+    /// <summary>The level a gameplay scene played; null in other scenes.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>"won", "lost" or "none" (no level, or one still going).</summary>
+    public string Outcome { get; init; } = "none";
+
+    /// <summary>Objectives the level still had open at the end; null without a level.</summary>
+    public int? ObjectivesLeft { get; init; }
     public required IReadOnlyList<string> Warnings { get; init; }
     public required IReadOnlyList<string> Errors { get; init; }
 
@@ -44,6 +53,11 @@ internal sealed record RunReport
             json.WriteNumber("gameSeconds", GameSeconds);
             json.WriteNumber("wallSeconds", WallSeconds);
             json.WriteBoolean("quitRequested", QuitRequested);
+            if (Level is { } level) json.WriteNumber("level", level);
+            else json.WriteNull("level");
+            json.WriteString("outcome", Outcome);
+            if (ObjectivesLeft is { } left) json.WriteNumber("objectivesLeft", left);
+            else json.WriteNull("objectivesLeft");
             WriteLines(json, "warnings", Warnings);
             WriteLines(json, "errors", Errors);
             json.WriteStartArray("bodies");

@@ -1,5 +1,7 @@
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game;
+using SkylineSwing.Game.Bot;
+using SkylineSwing.Game.Data;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Diagnostics;
@@ -52,6 +54,12 @@ public sealed class GameStartup : IDisposable
         var services = DesktopServices.Create(engine, settings, options.Headless, options.Clock,
             new CanvasPlaceholderLocator(), options.Http);
         GameServices.Install(engine, services.Services);
+        if (options.Level is { } level)
+        {
+            GameManager.Instance.CurrentLevel = level;
+            GameManager.Instance.SessionStatus = 1;
+        }
+        if (options.Autoplay) AutoPlayer.JoinGameplayScenes(engine);
         return new GameStartup(engine, services, options.Headless);
     }
 

@@ -22,6 +22,12 @@ public sealed record StartupOptions
     /// <summary>Hides the house ads, as <c>--no-ads</c> does; the requests and events still happen.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>The level the gameplay scenes play, as if chosen in the menus; the scene's own start level when null.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The autoplay bot joins every gameplay scene and plays it through the virtual input.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>The services' clock; the system's when null (tests pass a fake one).</summary>
     public TimeProvider? Clock { get; init; }
 

@@ -27,7 +27,13 @@ public sealed partial class LevelManager
     private readonly List<EnemyPoint> _groupBuffer = new();
     private readonly List<AudioSource> _audioBuffer = new();
     private string[] _clockTexts = [];
-    private bool _ending;
+    private bool _ending, _ended;
+
+    /// <summary>True once the end dialog is up: the level's outcome is final.</summary>
+    public bool HasEnded => _ended;
+
+    /// <summary>"won" or "lost" once the level has ended, else "none".</summary>
+    public string Outcome => !_ended ? "none" : IsLost ? "lost" : "won";
 
     private void SpawnPlayer(Level_Data level)
     {
@@ -166,6 +172,7 @@ public sealed partial class LevelManager
             CustomAnalytics.logDesignEvent("level_" + n + "completed");
         }
         Time.TimeScale = EndedTimeScale;
+        _ended = true;
     }
 
     private void UnlockNextLevel()
