@@ -6,7 +6,7 @@ namespace SkylineSwing.Platform.Characters;
 
 /// <summary>
 /// The walkable ground of a scene as a square grid on one ground plane, built once from the static colliders: a cell is
-/// blocked when a solid static collider reaches within <see cref="AgentRadius"/> of the column from
+/// blocked when a solid static collider reaches within <see cref="AgentRadius"/> plus half a cell of the column from
 /// <see cref="StepHeight"/> to <see cref="AgentHeight"/> above its centre. Paths are found with A* over the eight
 /// neighbours (no corner cutting, octile distance) and pulled straight along lines of free cells; every buffer the
 /// search uses is made by <see cref="Build"/>, so a search allocates nothing. A grid suits the game's levels (flat
@@ -167,7 +167,8 @@ public sealed class NavigationGrid : Component
         Bounds(c, out var lo, out var hi);
         float bottom = GroundHeight + StepHeight, top = GroundHeight + AgentHeight;
         if (hi.Y <= bottom || lo.Y >= top) return;
-        float r = AgentRadius;
+        // A cell is blocked when any part of it comes that close, so a straight line through free cells keeps clear too.
+        float r = AgentRadius + CellSize * 0.5f;
         int x0 = Math.Max(0, (int)MathF.Floor((lo.X - r - _origin.X) / CellSize));
         int x1 = Math.Min(Width - 1, (int)MathF.Floor((hi.X + r - _origin.X) / CellSize));
         int z0 = Math.Max(0, (int)MathF.Floor((lo.Z - r - _origin.Y) / CellSize));
