@@ -270,6 +270,12 @@ public sealed class NavigationGrid : Component
         if (start == NoCell) return 0;
         bool exactGoal = goal == goalCell && CellOf(to) == goalCell;
         if (goal == NoCell) goal = goalCell;
+        // Most chases are in the open: a clear straight line needs no search.
+        if (!_blocked[goal] && ClearLine(start, goal))
+        {
+            waypoints[0] = exactGoal ? new Vector3(to.X, GroundHeight, to.Z) : CellCentre(goal % Width, goal / Width);
+            return 1;
+        }
         int reached = Search(start, goal);
         if (reached == NoCell) return 0;
         exactGoal &= reached == goal;
