@@ -72,20 +72,22 @@ public class HealthTests
         Assert.Same(outer, a!.spwaner);
         Assert.Same(inner, nested!.spwaner);
         Assert.Null(loner!.spwaner);
+        // The outer group counts every fighter beneath it, the nested squad's too; each death lowers only the nearest group.
+        Assert.Equal((3, 1), (outer!.spawnCount, inner!.spawnCount));
 
         a.TakeDamage(1, Vector3.Zero);
-        Assert.Equal(1, outer!.deaths);
+        Assert.Equal(2, outer.spawnCount);
         a.TakeDamage(1, Vector3.Zero); // already dead: not counted again
-        Assert.Equal(1, outer.deaths);
+        Assert.Equal(2, outer.spawnCount);
 
         b!.TakeDamage(4, Vector3.Zero);
-        Assert.Equal(2, outer.deaths);
+        Assert.Equal(1, outer.spawnCount);
 
         nested.TakeDamage(1, Vector3.Zero);
-        Assert.Equal((2, 1), (outer.deaths, inner!.deaths));
+        Assert.Equal((1, 0), (outer.spawnCount, inner.spawnCount));
 
         loner.TakeDamage(1, Vector3.Zero);
-        Assert.Equal((2, 1), (outer.deaths, inner.deaths));
+        Assert.Equal((1, 0), (outer.spawnCount, inner.spawnCount));
         arena.Host.StepSeconds(0.6f);
         Assert.All(new[] { a, b, nested, loner }, h => Assert.True(h.Object.IsDestroyed, $"{h.Name} is removed after its death"));
     }
@@ -113,7 +115,7 @@ public class HealthTests
         soldier!.TakeDamage(1, Vector3.Zero);
         arena.Host.Step();
         Assert.Equal(0, arena.Level.dialogueCloses);
-        Assert.Equal(1, points.deaths);
+        Assert.Equal(2, points.spawnCount);
         Assert.Same(group.Transform, soldier.Transform.Parent);
         Assert.Equal(0, soldier.GetComponent<Animator>()!.GetInteger(Statics.deathType));
         Assert.NotNull(soldier.detectCollider);
@@ -123,7 +125,7 @@ public class HealthTests
         var at = commander.Transform.Position;
         commander.TakeDamage(1, Vector3.Zero);
         Assert.Equal(1, arena.Level.dialogueCloses);
-        Assert.Equal(2, points.deaths);
+        Assert.Equal(1, points.spawnCount);
         Assert.Null(commander.Transform.Parent);
         Assert.Equal(at, commander.Transform.Position);
         Assert.Equal(1, commander.GetComponent<Animator>()!.GetInteger(Statics.deathType));
