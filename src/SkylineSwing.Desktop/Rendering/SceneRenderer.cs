@@ -37,6 +37,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; }
 
+    /// <summary>The merged static meshes of the scene last drawn.</summary>
+    internal StaticBatches Statics => _statics;
+
     /// <summary>The texture uploads, shared with the UI so an image and a material showing one texture upload it once.</summary>
     public GpuTextures Textures => _textures;
 

@@ -55,6 +55,9 @@ public sealed partial class GameWindow : IDisposable
     /// <summary>Whether the UI text is drawn with the shipped TTF (false only when the font file is missing).</summary>
     public bool HasTrueTypeFont => _ui.Font.IsTrueType;
 
+    /// <summary>The scene renderer, for benchmarks that draw its uploaded meshes by other means.</summary>
+    internal SceneRenderer Renderer => _scene;
+
     /// <summary>The overlay the options made, if any.</summary>
     public IFrameOverlay? Overlay => _overlay;
 
