@@ -1,12 +1,13 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
 
 namespace SkylineSwing.Benchmarks;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/SkylineSwing.Benchmarks -- --filter '*'</c>
-/// (add <c>--job short</c> for a quick pass) for the engine, or <c>-- render [FRAMES] [SHOT_DIR]</c> under a display
-/// for the renderer's frames per second and draw calls, or <c>-- engine [ROUNDS]</c> for the training ground's engine
-/// time against bare Jitter2 on the same world.
+/// (add <c>--job short</c> for a quick pass) for the engine, <c>-- engine [ROUNDS]</c> for the training ground's engine
+/// time against bare Jitter2 on the same world, or under a display <c>-- render [FRAMES] [SHOT_DIR]</c> for the
+/// renderer's frames per second against bare raylib, and <c>-- firstframe [RUNS]</c> for the time to the first window frame.
 /// </summary>
 public static class Program
 {
@@ -14,6 +15,15 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "render") return Rendering.RenderBenchmark.Run(args[1..]);
         if (args.Length > 0 && args[0] == "engine") return EngineBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "firstframe") return Rendering.FirstFrameBenchmark.Run(args[1..]);
+        if (args.Length > 0 && args[0] == Rendering.FirstFrameBenchmark.BareCommand) return Rendering.FirstFrameBenchmark.Bare(args[1..]);
+        return RunBenchmarkDotNet(args);
+    }
+
+    // Kept apart so the bare first-frame child does not load BenchmarkDotNet to start.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int RunBenchmarkDotNet(string[] args)
+    {
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

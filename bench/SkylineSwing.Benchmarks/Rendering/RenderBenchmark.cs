@@ -1,38 +1,50 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Content.City;
+using SkylineSwing.Game.Scenes;
 using SkylineSwing.Game.Scenes.Dev.Showcase;
-using SkylineSwing.Platform;
+using SkylineSwing.Game.Scenes.Dev.TrainingGround;
 using SkylineSwing.Platform.Mathematics;
 using SkylineSwing.Platform.Rendering;
 using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Benchmarks.Rendering;
 
 /// <summary>
-/// Measures frames per second and draw calls per frame of the real window at 1280×720, uncapped, for the showcase
-/// and for a city of 3,000 buildings. It reports and asserts nothing: software rendering is far slower than a GPU.
-/// Run under a display, e.g. <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SkylineSwing.Benchmarks -- render [FRAMES] [SHOT_FOLDER]</c>.
+/// Frames per second of the real window at 1280×720, uncapped, through the game's own start-up: the showcase, the
+/// training ground, and a city of 3,000 buildings drawn in turn by the game and by a bare raylib loop over the same
+/// merged meshes (<see cref="BareCityLoop"/>), interleaved round by round in one window, with medians and their ratio.
+/// Run under a display, e.g. <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SkylineSwing.Benchmarks -- render [FRAMES] [SHOT_FOLDER]</c>
+/// (FRAMES per round, 60 by default).
 /// </summary>
 public static class RenderBenchmark
 {
     public const string CityScene = "City3000";
 
+    private const int Rounds = 11;
+    private const int WarmUpFrames = 60;
+
     public static int Run(string[] args)
     {
-        int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) ? f : 300;
-        // An optional folder for one screenshot of each scene, to look at what was measured.
+        int frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) ? f : 60;
+        // An optional folder for one screenshot of each case, to look at what was measured.
         string? shots = args.Length > 1 ? args[1] : null;
-        var scenes = new SceneList().Add(ShowcaseScene.Definition).Add(CityScene, scene => BuildCity(scene, 3000));
-        Console.WriteLine($"Rendering at 1280×720, {frames} frames after 30 warm-up frames, no frame cap.");
-        Console.WriteLine("scene           fps  ms/frame  draw calls  triangles  batches (static renderers)  culled  bytes/frame");
+        var data = Directory.CreateTempSubdirectory("skyline-render-bench-");
         var options = new WindowHostOptions
         {
-            Engine = new EngineOptions { Scenes = scenes, DataFolder = new Platform.Storage.DataFolder(Path.Combine(Path.GetTempPath(), "skyline-bench")) },
+            Startup = new StartupOptions
+            {
+                DataFolder = new DataFolder(data.FullName),
+                Scenes = GameScenes.Create().Add(CityScene, scene => BuildCity(scene, 3000)),
+                NoAds = true,
+            },
             SceneName = ShowcaseScene.Name,
             TargetFrameRate = 0,
+            Error = TextWriter.Null,
         };
         GameWindow window;
         try
@@ -44,33 +56,106 @@ public static class RenderBenchmark
             Console.Error.WriteLine(error.Message);
             return WindowExitCode.NoDisplay;
         }
+
+        Console.WriteLine($"Rendering at {window.Engine.Screen.Width}×{window.Engine.Screen.Height}, no frame cap: {Rounds} rounds of {frames} frames after {WarmUpFrames} warm-up frames; medians of the rounds.");
+        Console.WriteLine("case                   fps  ms/frame  draw calls  triangles  batches (static renderers)  bytes/frame");
         // One window for every case: raylib reopens poorly under an X server that resets between clients.
         using (window)
         {
-            foreach (string name in new[] { ShowcaseScene.Name, CityScene })
+            try
             {
-                window.Engine.SceneManager.LoadNow(name);
-                for (int i = 0; i < 30; i++) window.Frame();
-                long drawCalls = 0, triangles = 0, culled = 0;
-                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-                var clock = Stopwatch.StartNew();
-                for (int i = 0; i < frames; i++)
-                {
-                    window.Frame();
-                    drawCalls += window.Stats.DrawCalls;
-                    triangles += window.Stats.Triangles;
-                    culled += window.Stats.Culled;
-                }
-                clock.Stop();
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-                if (shots is not null) window.Frame(capture: true)!.SavePng(Path.Combine(shots, $"bench-{name}.png"));
-                double seconds = clock.Elapsed.TotalSeconds;
-                var stats = window.Stats;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{name,-12} {frames / seconds,6:0.0}  {seconds * 1000.0 / frames,8:0.00}  {drawCalls / (double)frames,10:0.0}  {triangles / frames,9}  {stats.StaticBatches,14} ({stats.StaticRenderers,5})  {culled / (double)frames,6:0.0}  {allocated / frames,9}"));
+                SceneCase(window, ShowcaseScene.Name, frames, shots);
+                SceneCase(window, TrainingGroundScene.Name, frames, shots, running: true);
+                City(window, frames, shots);
+            }
+            finally
+            {
+                window.Startup?.Shutdown();
+                data.Delete(recursive: true);
             }
         }
         return 0;
+    }
+
+    private static void SceneCase(GameWindow window, string name, int frames, string? shots, bool running = false)
+    {
+        window.Engine.SceneManager.LoadNow(name);
+        // The hero runs down the street, so the animator, the camera and the city around it all move.
+        if (running) window.Engine.Input.Virtual.SetAxis("Vertical", 1f);
+        for (int i = 0; i < WarmUpFrames; i++) window.Frame();
+        var fps = new double[Rounds];
+        long allocated = 0;
+        for (int r = 0; r < Rounds; r++) fps[r] = GameRound(window, frames, ref allocated);
+        Print(name, Median(fps), window, allocated / (Rounds * frames));
+        if (shots is not null) window.Frame(capture: true)!.SavePng(Path.Combine(shots, $"bench-{name}.png"));
+        window.Engine.Input.Virtual.SetAxis("Vertical", 0f);
+    }
+
+    private static void City(GameWindow window, int frames, string? shots)
+    {
+        window.Engine.SceneManager.LoadNow(CityScene);
+        for (int i = 0; i < WarmUpFrames; i++) window.Frame();
+        using var bare = new BareCityLoop(window);
+        for (int i = 0; i < WarmUpFrames; i++) bare.Frame();
+        var game = new double[Rounds];
+        var raw = new double[Rounds];
+        var ratios = new double[Rounds];
+        long allocated = 0;
+        for (int r = 0; r < Rounds; r++)
+        {
+            // Alternate which goes first, so neither always follows the other's cache and clock state.
+            if (r % 2 == 0)
+            {
+                game[r] = GameRound(window, frames, ref allocated);
+                raw[r] = BareRound(bare, frames);
+            }
+            else
+            {
+                raw[r] = BareRound(bare, frames);
+                game[r] = GameRound(window, frames, ref allocated);
+            }
+            ratios[r] = game[r] / raw[r];
+        }
+        Print("City3000 (game)", Median(game), window, allocated / (Rounds * frames));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"City3000 (bare raylib)",-20} {Median(raw),6:0.0}  {1000.0 / Median(raw),8:0.00}  {bare.DrawCalls,10:0.0}  {window.Stats.Triangles,9}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"City3000 game/bare: {Median(game) / Median(raw):0.00}× (ratio of medians), {Median(ratios):0.00}× (median of the rounds' ratios, {ratios.Min():0.00}–{ratios.Max():0.00})"));
+        if (shots is null) return;
+        window.Frame(capture: true)!.SavePng(Path.Combine(shots, $"bench-{CityScene}.png"));
+        bare.Frame(capture: true)!.SavePng(Path.Combine(shots, $"bench-{CityScene}-bare.png"));
+    }
+
+    private static double GameRound(GameWindow window, int frames, ref long allocated)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) window.Frame();
+        clock.Stop();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    private static double BareRound(BareCityLoop bare, int frames)
+    {
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) bare.Frame();
+        clock.Stop();
+        return frames / clock.Elapsed.TotalSeconds;
+    }
+
+    private static void Print(string name, double fps, GameWindow window, long bytesPerFrame)
+    {
+        var stats = window.Stats;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-20} {fps,6:0.0}  {1000.0 / fps,8:0.00}  {stats.DrawCalls,10:0.0}  {stats.Triangles,9}  {stats.StaticBatches,14} ({stats.StaticRenderers,5})  {bytesPerFrame,11}"));
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : 0.5 * (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]);
     }
 
     /// <summary>A city of <paramref name="buildings"/> buildings seen from above one corner, under the showcase's sky.</summary>

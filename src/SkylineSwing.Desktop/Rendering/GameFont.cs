@@ -18,14 +18,38 @@ internal sealed unsafe class GameFont : IDisposable
     private readonly Dictionary<string, nint> _utf8 = new(StringComparer.Ordinal);
     private readonly bool _owned;
 
+    /// <summary>Raylib's padding around each glyph in the atlas, as its own TTF loader uses.</summary>
+    private const int GlyphPadding = 4;
+
     public GameFont(string? path = null)
+        : this(Rasterise(path ?? Find()))
     {
-        path ??= Find();
-        if (path is not null)
+    }
+
+    /// <summary>
+    /// Uploads glyphs rasterised beforehand (see <see cref="RasteriseAsync"/>): the rasterising is most of a font's
+    /// load time and needs no window, so start-up runs it while the window opens.
+    /// </summary>
+    public GameFont(Task<GlyphAtlas?> rasterised)
+        : this(rasterised.GetAwaiter().GetResult())
+    {
+    }
+
+    private GameFont(GlyphAtlas? atlas)
+    {
+        if (atlas is { } a)
         {
-            var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            _owned = Font.GlyphCount > 0;
+            Font = new Font
+            {
+                BaseSize = AtlasSize,
+                GlyphCount = a.Count,
+                GlyphPadding = GlyphPadding,
+                Glyphs = (GlyphInfo*)a.Glyphs,
+                Recs = (Rectangle*)a.Recs,
+                Texture = Raylib.LoadTextureFromImage(a.Image),
+            };
+            Raylib.UnloadImage(a.Image);
+            _owned = true;
         }
         if (!_owned)
         {
@@ -33,7 +57,7 @@ internal sealed unsafe class GameFont : IDisposable
             Font = Raylib.GetFontDefault();
             return;
         }
-        Raylib.GenTextureMipmaps(ref Font.Texture);
+        if (Font.Texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref Font.Texture);
         Raylib.SetTextureFilter(Font.Texture, TextureFilter.Trilinear);
     }
 
@@ -41,6 +65,38 @@ internal sealed unsafe class GameFont : IDisposable
 
     /// <summary>Whether the TTF loaded (false: raylib's built-in font stands in).</summary>
     public bool IsTrueType => _owned;
+
+    /// <summary>Starts rasterising the shipped font on a worker thread; no window is needed until the upload.</summary>
+    public static Task<GlyphAtlas?> RasteriseAsync() => Task.Run(() => Rasterise(Find()));
+
+    /// <summary>The glyph images and their packed atlas, or null when the file is missing or unreadable.</summary>
+    private static GlyphAtlas? Rasterise(string? path)
+    {
+        if (path is null) return null;
+        byte[] file;
+        try { file = File.ReadAllBytes(path); }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { return null; }
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, AtlasSize, points, codepoints.Length, FontType.Default);
+        if (glyphs is null) return null;
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, AtlasSize, GlyphPadding, 0);
+        // Mipmaps made here on the CPU: the software GL driver takes about a tenth of a second to make them after upload.
+        Raylib.ImageMipmaps(&image);
+        return new GlyphAtlas((nint)glyphs, (nint)recs, codepoints.Length, image);
+    }
+
+    /// <summary>Frees glyphs rasterised for a window that never opened, once the worker is done with them.</summary>
+    public static void Discard(Task<GlyphAtlas?> rasterised) => rasterised.ContinueWith(static done =>
+    {
+        if (!done.IsCompletedSuccessfully || done.Result is not { } atlas) return;
+        Raylib.UnloadFontData((GlyphInfo*)atlas.Glyphs, atlas.Count);
+        Raylib.MemFree((void*)atlas.Recs);
+        Raylib.UnloadImage(atlas.Image);
+    }, TaskScheduler.Default);
 
     /// <summary>The shipped font next to the executable, else the system's copy of the same face.</summary>
     public static string? Find()
@@ -76,6 +132,9 @@ internal sealed unsafe class GameFont : IDisposable
         foreach (nint p in _utf8.Values) Marshal.FreeCoTaskMem(p);
         _utf8.Clear();
     }
+
+    /// <summary>Rasterised glyphs (raylib allocations, owned by the font made from them) and their atlas image.</summary>
+    public readonly record struct GlyphAtlas(nint Glyphs, nint Recs, int Count, Image Image);
 
     public void Dispose()
     {

@@ -49,11 +49,19 @@ internal sealed unsafe class GpuProgram : IDisposable
     public void Set(int location, Platform.Rendering.Color value) => Set(location, new Vector3(value.R, value.G, value.B));
 
     /// <summary>The camera position and the scene's linear fog, which every lit surface program reads the same way.</summary>
-    public void SetViewAndFog(int viewPosition, int fogColor, int fogParams, Vector3 cameraPosition, Platform.Rendering.RenderSettings settings)
+    public void SetViewAndFog(int viewPosition, int fogColor, int fogRamp, Vector3 cameraPosition, Platform.Rendering.RenderSettings settings)
     {
         Set(viewPosition, cameraPosition);
         Set(fogColor, settings.FogColor);
-        Set(fogParams, new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f));
+        Set(fogRamp, FogRamp(settings));
+    }
+
+    /// <summary>The linear fog as a scale and offset of the distance in metres, so a pixel pays one multiply-add for it.</summary>
+    public static Vector2 FogRamp(Platform.Rendering.RenderSettings settings)
+    {
+        if (!settings.Fog) return Vector2.Zero;
+        float scale = 1f / MathF.Max(settings.FogEnd - settings.FogStart, 0.001f);
+        return new Vector2(scale, -settings.FogStart * scale);
     }
 
     public void Dispose()

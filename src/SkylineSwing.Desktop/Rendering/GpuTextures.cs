@@ -41,18 +41,21 @@ internal sealed unsafe class GpuTextures : IDisposable
         fixed (byte* pixels = texture.Pixels)
         {
             var image = new Image { Data = pixels, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
+            if (texture.Smooth)
+            {
+                // Window grids seen at a slant shimmer without mipmaps. They are made on the CPU from a raylib copy
+                // (mipmapping reallocates the pixels): the software GL driver takes far longer to make them itself.
+                var copy = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(&copy);
+                gpu = Raylib.LoadTextureFromImage(copy);
+                Raylib.UnloadImage(copy);
+            }
+            else
+            {
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
         }
-        if (texture.Smooth)
-        {
-            // Window grids seen at a slant shimmer without mipmaps.
-            Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        }
-        else
-        {
-            Raylib.SetTextureFilter(gpu, TextureFilter.Point);
-        }
+        Raylib.SetTextureFilter(gpu, texture.Smooth ? TextureFilter.Trilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
         return gpu;
     }

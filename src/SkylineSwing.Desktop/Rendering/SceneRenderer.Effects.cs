@@ -108,12 +108,26 @@ internal sealed partial class SceneRenderer
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void DrawSky(in ViewSetup view, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor, int width, int height)
+    /// <summary>
+    /// The sky as a full-screen quad at the far plane, after the opaque surfaces: the depth test passes only where
+    /// nothing was drawn, so a dense city shades few sky pixels. It writes no depth, so it hides nothing drawn later.
+    /// </summary>
+    private void DrawSky(in ViewSetup view, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor)
     {
-        _sky.Set(view, settings, sunDirection, sunColor, width, height);
+        _sky.Set(view, settings, sunDirection, sunColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         Raylib.BeginShaderMode(_sky.Program.Shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
         Stats.DrawCalls++;
     }
 

@@ -12,7 +12,8 @@ internal sealed partial class SceneRenderer
 {
     private static readonly Platform.Rendering.Color s_noMaterialColor = new(0.8f, 0.8f, 0.8f);
     private readonly List<TranslucentDraw> _translucent = new();
-    private readonly FarthestFirst _farthestFirst = new();
+    // A delegate made once: List.Sort with an IComparer wraps its Compare in a new delegate on every call.
+    private static readonly Comparison<TranslucentDraw> s_farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
     private void DrawOpaque(PresentationRegistry presentation, in ViewSetup view)
     {
@@ -63,7 +64,7 @@ internal sealed partial class SceneRenderer
     private void DrawTransparent(PresentationRegistry presentation, in ViewSetup view)
     {
         if (_translucent.Count == 0) return;
-        _translucent.Sort(_farthestFirst);
+        _translucent.Sort(s_farthestFirst);
         // Translucent surfaces test against the depth of the opaque ones but do not hide each other.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -102,9 +103,4 @@ internal sealed partial class SceneRenderer
     }
 
     private readonly record struct TranslucentDraw(ModelMaterial? Material, Raylib_cs.Mesh Mesh, Matrix4x4 World, int Triangles, float DistanceSquared);
-
-    private sealed class FarthestFirst : IComparer<TranslucentDraw>
-    {
-        public int Compare(TranslucentDraw a, TranslucentDraw b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
 }

@@ -8,7 +8,7 @@ using Shader = SkylineSwing.Platform.Rendering.Shader;
 namespace SkylineSwing.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's presentation through its main camera: the sky, opaque meshes (static ones merged), lines,
+/// Draws a scene's presentation through its main camera: opaque meshes (static ones merged), the sky behind them, lines,
 /// translucent holograms, particles, and the camera's colour-grade pass. The UI is drawn on top by <see cref="UiRenderer"/>.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
@@ -36,6 +36,9 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     public RenderStats Stats { get; }
+
+    /// <summary>The merged static meshes of the scene last drawn.</summary>
+    internal StaticBatches Statics => _statics;
 
     /// <summary>The texture uploads, shared with the UI so an image and a material showing one texture upload it once.</summary>
     public GpuTextures Textures => _textures;
@@ -74,12 +77,12 @@ internal sealed partial class SceneRenderer : IDisposable
         var sun = presentation.Sun;
         Vector3 sunDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
         Vector3 sunColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        if (camera.DrawSky) DrawSky(view, settings, sunDirection, sunColor, width, height);
 
         Begin3D(view);
         _lit.SetFrame(view, settings, sunDirection, sunColor);
         _hologram.SetFrame(view, settings, time);
         DrawOpaque(presentation, view);
+        if (camera.DrawSky) DrawSky(view, settings, sunDirection, sunColor);
         DrawLines(presentation, view);
         DrawTransparent(presentation, view);
         DrawParticles(presentation, view);

@@ -27,12 +27,12 @@ public sealed partial class GameWindow : IDisposable
     private bool _disposed;
     private int _windowedWidth, _windowedHeight;
 
-    private GameWindow(WindowHostOptions options, Engine engine)
+    private GameWindow(WindowHostOptions options, Engine engine, Task<GameFont.GlyphAtlas?> font)
     {
         _options = options;
         Engine = engine;
         _scene = new SceneRenderer(Stats);
-        _ui = new UiRenderer(new GameFont(), Stats, _scene.Textures);
+        _ui = new UiRenderer(new GameFont(font), Stats, _scene.Textures);
     }
 
     public Engine Engine { get; }
@@ -55,6 +55,9 @@ public sealed partial class GameWindow : IDisposable
     /// <summary>Whether the UI text is drawn with the shipped TTF (false only when the font file is missing).</summary>
     public bool HasTrueTypeFont => _ui.Font.IsTrueType;
 
+    /// <summary>The scene renderer, for benchmarks that draw its uploaded meshes by other means.</summary>
+    internal SceneRenderer Renderer => _scene;
+
     /// <summary>The overlay the options made, if any.</summary>
     public IFrameOverlay? Overlay => _overlay;
 
@@ -71,6 +74,9 @@ public sealed partial class GameWindow : IDisposable
         if (DisplayCheck.Problem(environment, out nint probe) is { } missing) throw new WindowUnavailableException(missing);
 
         GameStartup? startup = null;
+        // The font rasterises on a worker while the start-up runs and the window opens; only its upload waits for them.
+        var font = GameFont.RasteriseAsync();
+        bool fontHandedOver = false;
         try
         {
             // The start-up comes first so that the window opens the way the saved settings left it.
@@ -86,17 +92,19 @@ public sealed partial class GameWindow : IDisposable
             DisplayCheck.ReleaseProbe(probe);
             probe = 0;
             if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.WindowFailed);
-            return Prepare(options, engine, startup, fullscreen, scene);
+            fontHandedOver = true; // from here the window's font owns the glyphs, or frees them when it fails
+            return Prepare(options, engine, startup, fullscreen, scene, font);
         }
         catch
         {
             DisplayCheck.ReleaseProbe(probe);
+            if (!fontHandedOver) GameFont.Discard(font);
             startup?.Dispose();
             throw;
         }
     }
 
-    private static GameWindow Prepare(WindowHostOptions options, Engine engine, GameStartup? startup, bool fullscreen, string scene)
+    private static GameWindow Prepare(WindowHostOptions options, Engine engine, GameStartup? startup, bool fullscreen, string scene, Task<GameFont.GlyphAtlas?> font)
     {
         // Escape is the game's back key, not a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -105,7 +113,7 @@ public sealed partial class GameWindow : IDisposable
         GameWindow? window = null;
         try
         {
-            window = new GameWindow(options, engine) { _startup = startup };
+            window = new GameWindow(options, engine, font) { _startup = startup };
             // Before the first scene: its objects may ask the services for ads in their first frame.
             if (startup is not null) window._overlay = new ServicesOverlay(startup.Services);
             // Opened after the window, so a missing display is said before the sound library has its say.

@@ -49,6 +49,14 @@ public sealed class HeroWindowFixture : IDisposable
     public float SwingLineLength { get; private set; }
     public float CameraDepthBeforeWall { get; private set; }
 
+    /// <summary>Bytes the window's thread allocated over <see cref="SteadyFrames"/> whole frames of the hero standing, once warm.</summary>
+    public long SteadyAllocatedBytes { get; private set; } = -1;
+
+    /// <summary>Frames of the hero running down the street, once warm, and what they allocated.</summary>
+    public long RunningAllocatedBytes { get; private set; } = -1;
+
+    public const int SteadyFrames = 600;
+
     public Screenshot this[string name] =>
         _failure is not null ? throw new InvalidOperationException("The hero window failed; see the inner exception.", _failure)
         : _shots.TryGetValue(name, out var shot) ? shot : throw new InvalidOperationException($"No picture '{name}'.");
@@ -125,6 +133,20 @@ public sealed class HeroWindowFixture : IDisposable
         Frames(90);
         CameraDepthBeforeWall = rig.cameraTrans!.LocalPosition.Z;
         Shot("camera-at-wall");
+
+        // Whole frames, engine and drawing both, measured on this thread once every path has run at least once: the
+        // game makes one first-time allocation several seconds into standing, so ten seconds pass before measuring.
+        Frames(600);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(SteadyFrames);
+        SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        rig.Transform.Rotation = Rotation.Euler(0f, 0f, 0f);
+        input.SetAxis("Vertical", 1f);
+        Frames(60);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(SteadyFrames / 4);
+        RunningAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        input.SetAxis("Vertical", 0f);
     }
 
     private static Screenshot Save(Screenshot shot, string name)

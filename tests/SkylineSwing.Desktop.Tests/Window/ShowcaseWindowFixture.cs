@@ -67,6 +67,11 @@ public sealed class ShowcaseWindowFixture : IDisposable
     public string StatusAfterClick { get; private set; } = "";
     public bool TrueTypeFont { get; private set; }
 
+    /// <summary>Bytes the window's thread allocated over <see cref="SteadyFrames"/> whole frames of the showcase, once warm.</summary>
+    public long SteadyAllocatedBytes { get; private set; } = -1;
+
+    public const int SteadyFrames = 600;
+
     public int ScreenshotRunExitCode { get; private set; } = -1;
 
     /// <summary>What the screenshot run wrote to its error stream.</summary>
@@ -152,6 +157,13 @@ public sealed class ShowcaseWindowFixture : IDisposable
             scene.Find(ShowcasePanel.SettingsButtonName)!.GetComponent<Button>()!.Click();
             window.Frame();
             _settings = Shot(window, "settings");
+
+            // Whole frames, engine and drawing both, measured on this thread once every path has run at least once:
+            // the lamp's particles, the hologram, lines, the open panel's texts.
+            for (int i = 0; i < 120; i++) window.Frame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < SteadyFrames; i++) window.Frame();
+            SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
         var error = new StringWriter();

@@ -15,7 +15,7 @@ internal sealed class HologramProgram : IDisposable
     public const string RimPower = "_RimPower";
     public const string Brightness = "_Brightness";
 
-    private readonly int _emission, _viewPosition, _fogColor, _fogParams, _time, _hologram;
+    private readonly int _emission, _viewPosition, _fogColor, _fogRamp, _time, _hologram;
 
     public HologramProgram()
     {
@@ -23,7 +23,7 @@ internal sealed class HologramProgram : IDisposable
         _emission = Program.Location("emission");
         _viewPosition = Program.Location("viewPosition");
         _fogColor = Program.Location("fogColor");
-        _fogParams = Program.Location("fogParams");
+        _fogRamp = Program.Location("fogRamp");
         _time = Program.Location("time");
         _hologram = Program.Location("hologram");
     }
@@ -32,7 +32,7 @@ internal sealed class HologramProgram : IDisposable
 
     public void SetFrame(in ViewSetup view, RenderSettings settings, float time)
     {
-        Program.SetViewAndFog(_viewPosition, _fogColor, _fogParams, view.Position, settings);
+        Program.SetViewAndFog(_viewPosition, _fogColor, _fogRamp, view.Position, settings);
         Program.Set(_time, time);
     }
 

@@ -6,11 +6,11 @@ namespace SkylineSwing.Desktop.Rendering;
 /// <summary>The "Standard" and "Unlit" surfaces: sun, ambient and linear fog, with emission added after lighting.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly int _emission, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogParams;
+    private readonly int _emission, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRamp;
 
     public LitProgram()
     {
-        Program = new GpuProgram("surface.vs.glsl", "lit.fs.glsl");
+        Program = new GpuProgram("lit.vs.glsl", "lit.fs.glsl");
         _emission = Program.Location("emission");
         _unlit = Program.Location("unlit");
         _sunDirection = Program.Location("sunDirection");
@@ -18,7 +18,7 @@ internal sealed class LitProgram : IDisposable
         _ambient = Program.Location("ambientColor");
         _viewPosition = Program.Location("viewPosition");
         _fogColor = Program.Location("fogColor");
-        _fogParams = Program.Location("fogParams");
+        _fogRamp = Program.Location("fogRamp");
     }
 
     public GpuProgram Program { get; }
@@ -28,7 +28,7 @@ internal sealed class LitProgram : IDisposable
         Program.Set(_sunDirection, sunDirection);
         Program.Set(_sunColor, sunColor);
         Program.Set(_ambient, settings.AmbientColor);
-        Program.SetViewAndFog(_viewPosition, _fogColor, _fogParams, view.Position, settings);
+        Program.SetViewAndFog(_viewPosition, _fogColor, _fogRamp, view.Position, settings);
     }
 
     public void SetSurface(Material? material)

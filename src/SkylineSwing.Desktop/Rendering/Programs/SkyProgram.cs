@@ -3,15 +3,17 @@ using SkylineSwing.Platform.Rendering;
 
 namespace SkylineSwing.Desktop.Rendering;
 
-/// <summary>The gradient sky from the render settings (top, horizon, ground) with a glow around the sun, drawn behind everything.</summary>
+/// <summary>
+/// The gradient sky from the render settings (top, horizon, ground) with a glow around the sun, drawn after the opaque
+/// surfaces at the far plane so that only the pixels they left uncovered pay for it.
+/// </summary>
 internal sealed class SkyProgram : IDisposable
 {
-    private readonly int _resolution, _forward, _right, _up, _tanHalfFov, _top, _horizon, _ground, _sunDirection, _sunColor;
+    private readonly int _forward, _right, _up, _tanHalfFov, _top, _horizon, _ground, _sunDirection, _sunColor;
 
     public SkyProgram()
     {
-        Program = new GpuProgram(null, "sky.fs.glsl");
-        _resolution = Program.Location("resolution");
+        Program = new GpuProgram("sky.vs.glsl", "sky.fs.glsl");
         _forward = Program.Location("cameraForward");
         _right = Program.Location("cameraRight");
         _up = Program.Location("cameraUp");
@@ -25,9 +27,8 @@ internal sealed class SkyProgram : IDisposable
 
     public GpuProgram Program { get; }
 
-    public void Set(in ViewSetup view, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor, int width, int height)
+    public void Set(in ViewSetup view, RenderSettings settings, Vector3 sunDirection, Vector3 sunColor)
     {
-        Program.Set(_resolution, new Vector2(width, height));
         Program.Set(_forward, view.Forward);
         Program.Set(_right, view.Right);
         Program.Set(_up, view.Up);

@@ -8,7 +8,7 @@ uniform vec4 colDiffuse;
 uniform vec3 emission;
 uniform vec3 viewPosition;
 uniform vec3 fogColor;
-uniform vec3 fogParams;      // start, end, on
+uniform vec2 fogRamp;        // fog = distance * x + y, clamped; both 0 when the fog is off
 uniform float time;          // game seconds, so the scan lines stop with the game
 uniform vec4 hologram;       // scan lines per metre, scan speed m/s, rim power, brightness
 
@@ -26,6 +26,6 @@ void main()
     vec3 color = base * (0.55 + 0.45 * scan) + colDiffuse.rgb * rim * 1.6 + emission;
     float alpha = clamp(colDiffuse.a * tex.a * (0.6 + 0.4 * scan) + rim * 0.8, 0.0, 1.0);
     float distance = length(fragWorld - viewPosition);
-    float fog = fogParams.z * clamp((distance - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+    float fog = clamp(distance * fogRamp.x + fogRamp.y, 0.0, 1.0);
     finalColor = vec4(mix(color, fogColor, fog), alpha * (1.0 - fog));
 }
