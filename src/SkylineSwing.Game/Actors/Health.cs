@@ -147,6 +147,8 @@ public sealed class Health : Component, IDamageable, IFixedUpdate, ITriggerListe
     public void FixedUpdate()
     {
         if (isDead || _heroInside is null || charType != CharType.Enemy) return;
+        // An invisible hero is lost to the enemies' eyes, and so to their turning.
+        if (Content.Enemies.HeroConcealment.IsConcealed(_heroInside)) return;
         Vector3 look = _heroInside.Position - Transform.Position;
         look.Y = 0f;
         if (look.LengthSquared() < 1e-8f) return;
