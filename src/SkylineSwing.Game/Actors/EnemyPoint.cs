@@ -49,6 +49,7 @@ public sealed class EnemyPoint : Component, ITriggerListener
         if (spawnCount >= 1) return;
         if (commander is null || !commander.isDead) return;
         MarkQuestionedCommander(commander);
+        commander.CustomTrigger();
     }
 
     private void MarkQuestionedCommander(Health boss)

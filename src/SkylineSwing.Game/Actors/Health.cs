@@ -144,6 +144,19 @@ public sealed class Health : Component, IDamageable, IFixedUpdate, ITriggerListe
         if (--_heroOverlaps == 0) _heroInside = null;
     }
 
+    /// <summary>
+    /// Hands this commander to the level's dialogue once its group's count has reached 0 with it among the dead: the
+    /// questioned commander says its line.
+    /// </summary>
+    public void CustomTrigger()
+    {
+        if (_questioned || !commander) return;
+        _questioned = true;
+        LevelManager.Instance?.ShowDialogue(this);
+    }
+
+    private bool _questioned;
+
     public void FixedUpdate()
     {
         if (isDead || _heroInside is null || charType != CharType.Enemy) return;

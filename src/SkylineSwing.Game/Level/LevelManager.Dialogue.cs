@@ -12,6 +12,7 @@ public sealed partial class LevelManager
     public void ShowDialogue(Health? commander = null)
     {
         dialogueShows++;
+        _rescueDialogue = commander is null;
         if (commander is not null) enemyCommander = commander;
         var panel = Game_Elements.DialoguePanel;
         panel?.SetActive(true);
@@ -40,6 +41,19 @@ public sealed partial class LevelManager
         if (!IsLive(next)) return;
         next.Object.SetActive(true);
         Pointer.Instance?.SetTarget(next.Transform);
+    }
+
+    private bool _rescueDialogue;
+
+    /// <summary>
+    /// The dialogue panel's button: hides the panel; a commander's line was only read (its group closed when it fell)
+    /// and play resumes, while a rescue target's dialogue completes that objective.
+    /// </summary>
+    public void CloseDialogue()
+    {
+        Game_Elements.DialoguePanel?.SetActive(false);
+        if (_rescueDialogue) HideDialogue();
+        else ResumeGame();
     }
 
     private static bool IsLive(EnemyPoint? group) => group is not null && !group.IsDestroyed && !group.Object.IsDestroyed;
