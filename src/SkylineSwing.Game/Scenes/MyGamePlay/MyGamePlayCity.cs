@@ -112,8 +112,10 @@ public static class MyGamePlayCity
 
     private static void Tower(CityGenerator city, WalkableLayout layout, Vector3 footprint, Vector3 size)
     {
+        // Drawn with or without a palette, so a physics-only city has the same towers as the drawn one.
+        float pick = city.Random.Value;
         var facades = city.Palette?.Facades;
-        var facade = facades is null ? null : facades[city.Random.Range(0, facades.Length)];
+        var facade = facades is null ? null : facades[Math.Min(facades.Length - 1, (int)(pick * facades.Length))];
         city.Building("Tower", footprint, size, facade, solid: true, GameLayers.Climber);
         layout.AddSolid($"the tower at ({footprint.X:0}, {footprint.Z:0})", footprint + new Vector3(0f, size.Y * 0.5f, 0f), size);
     }
