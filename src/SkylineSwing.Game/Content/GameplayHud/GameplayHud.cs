@@ -134,7 +134,7 @@ public static partial class GameplayHud
         powers.AddComponent<RectTransform>().Stretch();
         TouchControl(scene, powers, "InvisibilityButton", "HIDE", HeroPowerButtons.Invisibility, new Vector2(-40f, -330f), 80f);
         TouchControl(scene, powers, "SpeedyRunButton", "DASH", HeroPowerButtons.SpeedyRun, new Vector2(-140f, -330f), 80f);
-        TouchControl(scene, powers, "AdButton", "AD", HeroPowerButtons.AdButton, new Vector2(-120f, 40f), 64f, top: true);
+        TouchControl(scene, powers, "AdButton", "AD", HeroPowerButtons.AdButton, new Vector2(-40f, 270f), 64f, top: true);
         powers.SetActive(false);
         return powers;
     }
