@@ -1,5 +1,6 @@
 using SkylineSwing.Game.Scenes.Boot;
 using SkylineSwing.Game.Scenes.Dev.AdShowcase;
+using SkylineSwing.Game.Scenes.Dev.GameplayPreview;
 using SkylineSwing.Game.Scenes.Dev.Sandbox;
 using SkylineSwing.Game.Scenes.Dev.Showcase;
 using SkylineSwing.Game.Scenes.Dev.TrainingGround;
@@ -41,5 +42,7 @@ public static class GameScenes
         .Add(ShowcaseScene.Definition)
         .Add(AdShowcaseScene.Definition)
         .Add(SandboxScene.Definition)
-        .Add(TrainingGroundScene.Definition);
+        .Add(TrainingGroundScene.Definition)
+        .Add(GameplayPreviewScene.Definition)
+        .Add(GameplayPreviewScene.IndoorDefinition);
 }

@@ -21,7 +21,7 @@ public sealed class GameScenesTests : IDisposable
         var names = Enumerable.Range(0, list.Count).Select(i => list[i].Name).ToArray();
         Assert.Equal(
             ["Boot", "MainMenu", "RobotSelectionScene", "LevelSelect", "VehicleSelection", "MyGamePlay", "IndoorScene",
-             "Showcase", "AdShowcase", "Sandbox", "TrainingGround"],
+             "Showcase", "AdShowcase", "Sandbox", "TrainingGround", "GameplayPreview", "IndoorPreview"],
             names);
         Assert.Equal("MainMenu", list[GameScenes.MainMenuIndex].Name);
         // The vehicle selection goes back by index − 1 and on by index + 1.
