@@ -87,6 +87,12 @@ public class EnemyPointTests
         Assert.True(effect is { IsPlaying: true }, "the interrogation effect plays");
         Assert.Equal(marker.Transform.Position, effect!.Transform.Position);
 
+        // The questioned commander says its line, with play stopped until the player closes the dialogue.
+        var level = Game.Level.LevelManager.Instance!;
+        Assert.Equal((1, s.Commander), (level.dialogueShows, level.enemyCommander));
+        Assert.Equal(0f, s.Arena.Host.TimeScale);
+        level.CloseDialogue();
+        Assert.Equal(1f, s.Arena.Host.TimeScale);
         s.Arena.Host.StepSeconds(0.6f);
         Assert.True(s.Commander.Object.IsDestroyed);
         Assert.Null(Marker(s));
