@@ -21,7 +21,7 @@ public sealed partial class Animator
         _poseNextTime = _nextTime;
         _poseBlend = blend;
         if (_poseValues.Length != _values.Length) _poseValues = new float[_values.Length];
-        Array.Copy(_values, _poseValues, _values.Length);
+        _values.AsSpan().CopyTo(_poseValues);
     }
 
     /// <summary>
