@@ -25,7 +25,7 @@ public class TrainingGroundBenchmarks
         _host.Step(200);
     }
 
-    private static HeadlessHost Load()
+    internal static HeadlessHost Load()
     {
         // The start-up of a headless run, services and settings included: the hero reads its suit through the preferences record.
         var log = new MemoryLogSink();
@@ -42,6 +42,14 @@ public class TrainingGroundBenchmarks
 
     [Benchmark(Description = "training ground frame with one physics step, hero running")]
     public void Frame() => _host.Step();
+
+    [Benchmark(Description = "the same frame as a drawing host runs it (poses, IK, camera probes), hero running")]
+    public void FrameAsDrawn()
+    {
+        _host.Engine.IsDrawn = true;
+        _host.Step();
+        _host.Engine.IsDrawn = false;
+    }
 
     [Benchmark(Description = "training ground scene load")]
     public HeadlessHost SceneLoad() => Load();

@@ -114,6 +114,7 @@ public sealed partial class GameWindow : IDisposable
         try
         {
             window = new GameWindow(options, engine, font) { _startup = startup };
+            engine.IsDrawn = true; // culled animators pose their bones and the camera probes geometry only for a picture
             // Before the first scene: its objects may ask the services for ads in their first frame.
             if (startup is not null) window._overlay = new ServicesOverlay(startup.Services);
             // Opened after the window, so a missing display is said before the sound library has its say.

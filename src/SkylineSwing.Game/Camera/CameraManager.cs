@@ -9,7 +9,8 @@ namespace SkylineSwing.Game.Camera;
 
 /// <summary>
 /// The third-person camera rig on its root: follows the target, eases the pivot, the camera holder's depth and the
-/// main camera's field of view toward the active camera state, and pulls the camera in before geometry.
+/// main camera's field of view toward the active camera state, and pulls the camera in before geometry while the
+/// frames are drawn.
 /// </summary>
 public sealed class CameraManager : Component, IFixedUpdate
 {
@@ -110,7 +111,8 @@ public sealed class CameraManager : Component, IFixedUpdate
 
         var z = activeState.useDefualtCameraZ ? defualtState : activeState;
         float actualZ = z.cameraZ;
-        CameraCollision(z.cameraZ, ref actualZ);
+        // The holder's depth feeds only the picture (gameplay steers by the root's axes), so headless runs skip the probes.
+        if (Engine.IsDrawn) CameraCollision(z.cameraZ, ref actualZ);
         var local = cameraTrans.LocalPosition;
         cameraTrans.LocalPosition = new Vector3(local.X, local.Y, Mathf.Lerp(local.Z, actualZ, dt * 5f));
 

@@ -135,6 +135,14 @@ public sealed partial class HandleMovement_PLayer
             rb.Velocity = Vector3.Zero;
             rb.Velocity = (carrier?.Velocity ?? Vector3.Zero) + new Vector3(0f, 6f, 0f);
         }
+        // Nothing rides the carrier until the next attach sets it going again: stopped and without its push, it drops
+        // to the street and sleeps instead of rolling on for ever.
+        if (ih?.swingBallConstForce is { } push) push.Enabled = false;
+        if (carrier is not null)
+        {
+            carrier.Velocity = Vector3.Zero;
+            carrier.AngularVelocity = Vector3.Zero;
+        }
         Transform.Rotation = Rotation.FromToRotation(Transform.Up, Vector3.UnitY) * Transform.Rotation;
         S.anim?.SetBool(Statics.swinging, false);
         swingValue = 0f;

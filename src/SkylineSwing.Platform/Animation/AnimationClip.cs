@@ -48,7 +48,7 @@ public sealed class AnimationClip : Motion
     internal override void Sample(Animator animator, float normalizedTime, float weight, PoseAccumulator pose)
     {
         float time = LocalTime(normalizedTime);
-        for (int i = 0; i < _tracks.Count; i++)
+        for (int i = 0; !pose.RootOnly && i < _tracks.Count; i++)
         {
             var track = _tracks[i];
             if (track.HasRotation) pose.AddRotation(track.Bone, track.SampleRotation(time), weight);

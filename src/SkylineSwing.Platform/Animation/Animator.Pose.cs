@@ -23,7 +23,10 @@ public sealed partial class Animator
     public Vector3 GetIKPosition(AvatarIKGoal goal) => _ikGoals[(int)goal].Position;
     public float GetIKPositionWeight(AvatarIKGoal goal) => _ikGoals[(int)goal].PositionWeight;
 
-    /// <summary>One animator update of <paramref name="dt"/> seconds of game time: state machine, pose, root motion, IK.</summary>
+    /// <summary>
+    /// One animator update of <paramref name="dt"/> seconds of game time: state machine, pose, root motion, IK. A
+    /// culled animator with nothing drawing keeps only what its pose needs, to build it when a bone is asked for.
+    /// </summary>
     internal void Evaluate(float dt)
     {
         if (_controller is null) return;
@@ -31,16 +34,35 @@ public sealed partial class Animator
         StepStateMachine(dt);
         if (_current is null) return;
 
-        _pose.Clear();
         float blend = Blend;
-        _current.Motion?.Sample(this, _currentTime, 1f - blend, _pose);
-        _next?.Motion?.Sample(this, _nextTime, blend, _pose);
-        ApplyPose();
+        bool culled = CullingMode == AnimatorCullingMode.CullUpdateTransforms && !Engine.IsDrawn;
+        if (culled)
+        {
+            RememberPose(blend);
+            if (!ApplyRootMotion) return;
+            _pose.ClearRoot();
+            _pose.RootOnly = true;
+        }
+        else
+        {
+            _posePending = false;
+            _pose.Clear();
+        }
+        try
+        {
+            _current.Motion?.Sample(this, _currentTime, 1f - blend, _pose);
+            _next?.Motion?.Sample(this, _nextTime, blend, _pose);
+        }
+        finally
+        {
+            _pose.RootOnly = false;
+        }
+        if (!culled) ApplyPose();
 
         if (ApplyRootMotion && _pose.RootVelocity != Vector3.Zero)
             Transform.Position += Vector3.Transform(_pose.RootVelocity, Transform.Rotation) * dt;
 
-        RunIK();
+        if (!culled) RunIK();
     }
 
     // Bones no motion drives go back to their rest pose, so last frame's IK never lingers.

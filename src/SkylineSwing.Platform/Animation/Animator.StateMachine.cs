@@ -51,8 +51,9 @@ public sealed partial class Animator
             _next.Motion?.FireEvents(this, nextPrevious, _nextTime, Blend);
             if (_transitionElapsed >= _transitionDuration) FinishTransition();
         }
-        CallBehaviours(_current, BehaviourCall.Update, _currentTime);
-        if (_next is not null) CallBehaviours(_next, BehaviourCall.Update, _nextTime);
+        // Behaviours without an update of their own would only be handed a state info nobody reads.
+        if (_current.HasUpdateBehaviours) CallBehaviours(_current, BehaviourCall.Update, _currentTime);
+        if (_next is { HasUpdateBehaviours: true }) CallBehaviours(_next, BehaviourCall.Update, _nextTime);
     }
 
     /// <summary>How far the running transition has blended into the next state, 0…1.</summary>

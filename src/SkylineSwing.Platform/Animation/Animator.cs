@@ -33,6 +33,8 @@ public sealed partial class Animator : Component
         get => _controller;
         set
         {
+            // A pose still owed belongs to the old controller's states and parameters.
+            ApplyPendingPose();
             _controller = value;
             _values = new float[value?.ParameterCount ?? 0];
             _dampVelocities = new float[_values.Length];
@@ -54,12 +56,17 @@ public sealed partial class Animator : Component
     /// <summary>Playback speed multiplier of the whole animator.</summary>
     public float Speed { get; set; } = 1f;
 
-    /// <summary>The transform that plays a humanoid bone, or null when the avatar has none.</summary>
-    public Transform? GetBoneTransform(HumanBone bone) => _bones[(int)bone];
+    /// <summary>The transform that plays a humanoid bone, or null when the avatar has none; a culled animator poses its bones first.</summary>
+    public Transform? GetBoneTransform(HumanBone bone)
+    {
+        ApplyPendingPose();
+        return _bones[(int)bone];
+    }
 
     /// <summary>Finds the avatar's bones again among this object's descendants and records their current pose as the rest pose.</summary>
     public void Rebind()
     {
+        ApplyPendingPose();
         Array.Clear(_bones);
         if (_avatar is null || Object is null) return;
         foreach (var bone in Enum.GetValues<HumanBone>())

@@ -26,6 +26,9 @@ public sealed class AnimatorState
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
     public IReadOnlyList<StateMachineBehaviour> Behaviours => _behaviours;
 
+    /// <summary>Whether any behaviour here has an update of its own.</summary>
+    internal bool HasUpdateBehaviours { get; private set; }
+
     public AnimatorTransition AddTransition(AnimatorState destination)
     {
         var transition = new AnimatorTransition(destination);
@@ -37,6 +40,7 @@ public sealed class AnimatorState
     public T AddBehaviour<T>(T behaviour) where T : StateMachineBehaviour
     {
         _behaviours.Add(behaviour);
+        HasUpdateBehaviours |= behaviour.HasUpdate;
         return behaviour;
     }
 

@@ -10,6 +10,9 @@ public sealed class BlendTree : Motion
 {
     private readonly List<(Motion Motion, Vector2 Position)> _children = new();
     private readonly float[] _weights = new float[16];
+    // The weights depend on the parameters alone, and one update asks for them several times.
+    private Vector2 _weightsAt;
+    private bool _weightsKnown;
 
     /// <summary>A blend over one parameter, or two when <paramref name="parameterY"/> is given.</summary>
     public BlendTree(string name, string parameterX, string? parameterY = null) : base(name)
@@ -27,6 +30,7 @@ public sealed class BlendTree : Motion
     {
         if (_children.Count == _weights.Length) throw new InvalidOperationException($"Blend tree '{Name}' holds at most {_weights.Length} motions.");
         _children.Add((motion, new Vector2(x, y)));
+        _weightsKnown = false;
         return this;
     }
 
@@ -54,6 +58,9 @@ public sealed class BlendTree : Motion
     private void ComputeWeights(Animator animator)
     {
         var at = new Vector2(animator.GetFloat(ParameterX), ParameterY is { } y ? animator.GetFloat(y) : 0f);
+        if (_weightsKnown && at == _weightsAt) return;
+        _weightsAt = at;
+        _weightsKnown = true;
         float total = 0f;
         for (int i = 0; i < _children.Count; i++)
         {

@@ -12,6 +12,9 @@ internal sealed class PoseAccumulator
     internal readonly float[] PositionWeights = new float[BoneCount];
     internal Vector3 RootVelocity;
 
+    /// <summary>While set, motions add only their root velocity: a culled animator needs no bone pose for root motion.</summary>
+    internal bool RootOnly;
+
     public void Clear()
     {
         Array.Clear(Rotations);
@@ -20,6 +23,8 @@ internal sealed class PoseAccumulator
         Array.Clear(PositionWeights);
         RootVelocity = Vector3.Zero;
     }
+
+    public void ClearRoot() => RootVelocity = Vector3.Zero;
 
     public void AddRotation(HumanBone bone, Quaternion rotation, float weight)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace SkylineSwing.Platform.Animation;
 
 /// <summary>Code attached to an animator state, called as the state is entered, plays and is left.</summary>
@@ -11,4 +13,10 @@ public abstract class StateMachineBehaviour
 
     /// <summary>Called when a transition out of the state has finished.</summary>
     public virtual void OnStateExit(Animator animator, AnimatorStateInfo state, int layer) { }
+
+    private static readonly ConcurrentDictionary<Type, bool> s_updates = new();
+
+    /// <summary>Whether this behaviour's type has an update of its own; states whose behaviours have none skip the per-frame call.</summary>
+    internal bool HasUpdate => s_updates.GetOrAdd(GetType(), static type =>
+        type.GetMethod(nameof(OnStateUpdate), [typeof(Animator), typeof(AnimatorStateInfo), typeof(int)])!.DeclaringType != typeof(StateMachineBehaviour));
 }

@@ -104,11 +104,14 @@ public sealed class TrainingGroundTests : IDisposable
         host.StepUntil(() => move.swingJoint is not null, 240);
         host.StepSeconds(1f);
         host.Release("Fire3");
+        // Let go, it drops to the street and sleeps; still pushed, it rolled on and never slept.
+        host.StepUntil(() => carrier.IsSleeping, 300, "the carrier sleeps within 5 s of the release");
         host.StepUntil(() => states.onGround, 900);
         // Two minutes of game time: without a collider the carrier was hundreds of metres under the street by now.
         host.StepSeconds(120f);
         Assert.InRange(carrier.Transform.Position.Y, 0f, 0.5f);
         Assert.True(carrier.Velocity.Length() < 0.05f, $"the carrier still moves at {carrier.Velocity}");
+        Assert.True(carrier.IsSleeping, "nothing woke the carrier while no swing used it");
         Assert.Equal(0, host.Scene.Physics.BodiesStoppedAtFloor);
     }
 }

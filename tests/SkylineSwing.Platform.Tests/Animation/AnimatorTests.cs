@@ -166,4 +166,37 @@ public class AnimatorTests
         var knee = animator.GetBoneTransform(HumanBone.LeftLowerLeg)!.Position;
         Assert.True(knee.Z > 0f, "the knee keeps bending forward");
     }
+
+    private class Clock : StateMachineBehaviour
+    {
+        public readonly List<float> Times = new();
+        public override void OnStateUpdate(Animator animator, AnimatorStateInfo state, int layer) => Times.Add(state.NormalizedTime);
+    }
+
+    private sealed class LaterClock : Clock { }
+
+    [Fact]
+    public void ABlendTreeWeighsItsMotionsByTheParameterEachFrameAndBehavioursWithAnUpdateHearEveryFrame()
+    {
+        var controller = new AnimatorController("blend").AddParameter("speed", AnimatorParameterType.Float);
+        var still = new AnimationClip("still", 1f, loop: true);
+        still.Track(HumanBone.Hips).Rotate(0, 0, 0, 0);
+        var turned = new AnimationClip("turned", 1f, loop: true);
+        turned.Track(HumanBone.Hips).Rotate(0, 0, 90, 0);
+        var state = controller.AddState("Blend", new BlendTree("blend", "speed").Add(still, 0f).Add(turned, 1f));
+        var clock = state.AddBehaviour(new LaterClock()); // an update inherited from a base class counts too
+        state.AddBehaviour(new Journal());
+        var (host, animator, _) = Rig(controller);
+        var hips = animator.GetBoneTransform(HumanBone.Hips)!;
+
+        // Back to a value seen before: the pose follows the parameter, not the last weights worked out.
+        foreach (var (speed, degrees) in new[] { (0f, 0f), (1f, 90f), (0.5f, 45f), (0f, 0f), (1f, 90f) })
+        {
+            animator.SetFloat(Speed, speed);
+            host.Step();
+            Assert.True(Rotation.Angle(Rotation.Euler(0, degrees, 0), hips.LocalRotation) < 0.5f, $"speed {speed}: hips at {hips.LocalRotation}");
+        }
+        Assert.Equal(5, clock.Times.Count);
+        Assert.True(clock.Times.Zip(clock.Times.Skip(1), (a, b) => b > a).All(x => x), string.Join(", ", clock.Times));
+    }
 }

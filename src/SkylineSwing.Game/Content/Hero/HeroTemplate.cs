@@ -57,7 +57,8 @@ public static class HeroTemplate
         hero.Layer = GameLayers.Player;
         hero.Transform.Position = spawn;
         hero.AddComponent(new CapsuleCollider { Radius = 0.3f, Height = 1.8f, Center = new Vector3(0f, 0.9f, 0f) });
-        hero.AddComponent(new Animator { Controller = HeroController() });
+        // Headless, the robot's pose is built only when gameplay asks for a hand; drawn, every frame.
+        hero.AddComponent(new Animator { Controller = HeroController(), CullingMode = AnimatorCullingMode.CullUpdateTransforms });
         var states = hero.AddComponent(new StateManager
         {
             modelPrefabs = RobotModel.CreateTemplate(robotMaterial, accent),
