@@ -16,7 +16,12 @@ public sealed partial class LevelManager
         if (commander is not null) enemyCommander = commander;
         var panel = Game_Elements.DialoguePanel;
         panel?.SetActive(true);
-        if (commander is null) return;
+        if (commander is null)
+        {
+            // Left unchanged the panel would repeat the last commander's words to the person just rescued.
+            if (rescueText.Length > 0 && panel?.GetComponentInChildren<Text>() is { } rescue) rescue.Content = rescueText;
+            return;
+        }
         if (panel?.GetComponentInChildren<Text>() is { } label) label.Content = commander.commanderText;
         Time.TimeScale = 0f;
     }
@@ -46,14 +51,13 @@ public sealed partial class LevelManager
     private bool _rescueDialogue;
 
     /// <summary>
-    /// The dialogue panel's button: hides the panel; a commander's line was only read (its group closed when it fell)
-    /// and play resumes, while a rescue target's dialogue completes that objective.
+    /// The dialogue panel's button: hides the panel, and after a commander's line (read with play stopped; its group
+    /// closed when it fell) resumes play. A rescue target's thanks never stopped it.
     /// </summary>
     public void CloseDialogue()
     {
         Game_Elements.DialoguePanel?.SetActive(false);
-        if (_rescueDialogue) HideDialogue();
-        else ResumeGame();
+        if (!_rescueDialogue) ResumeGame();
     }
 
     private static bool IsLive(EnemyPoint? group) => group is not null && !group.IsDestroyed && !group.Object.IsDestroyed;

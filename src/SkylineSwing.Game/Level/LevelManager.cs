@@ -104,6 +104,9 @@ public sealed partial class LevelManager : Component, IUpdate
     /// <summary>How often a commander's group was closed.</summary>
     public int dialogueCloses;
 
+    /// <summary>What the dialogue says to the hero at a rescue target; scene data. Empty leaves the panel's text as it is.</summary>
+    public string rescueText = "";
+
     /// <summary>How often a dialogue was asked for, a commander's or a rescue target's.</summary>
     public int dialogueShows;
 

@@ -57,7 +57,40 @@ public static class GameSounds
         s.Tone(b, 0.95f, 0.2f, 90f, 40f, Waveform.Sine, 0.9f, Envelope.Pluck(0.25f));
     }));
 
+    private static readonly Lazy<AudioClip> LevelCompleteClip = new(() => Make("LevelComplete", 1.4f, (s, b) =>
+    {
+        // A rising major arpeggio that rings out.
+        s.Tone(b, 0f, 0.18f, Synth.NoteHz(0), Synth.NoteHz(0), Waveform.Triangle, 0.55f, new Envelope(0.01f, 0.1f, 0.6f, 0.1f));
+        s.Tone(b, 0.18f, 0.18f, Synth.NoteHz(4), Synth.NoteHz(4), Waveform.Triangle, 0.55f, new Envelope(0.01f, 0.1f, 0.6f, 0.1f));
+        s.Tone(b, 0.36f, 0.18f, Synth.NoteHz(7), Synth.NoteHz(7), Waveform.Triangle, 0.55f, new Envelope(0.01f, 0.1f, 0.6f, 0.1f));
+        s.Tone(b, 0.54f, 0.8f, Synth.NoteHz(12), Synth.NoteHz(12), Waveform.Triangle, 0.6f, new Envelope(0.01f, 0.3f, 0.5f, 0.4f));
+    }));
+
+    private static readonly Lazy<AudioClip> LevelFailedClip = new(() => Make("LevelFailed", 1.3f, (s, b) =>
+    {
+        // Two slow falling minor notes over a low hum.
+        s.Tone(b, 0f, 0.5f, Synth.NoteHz(-5), Synth.NoteHz(-6), Waveform.Square, 0.35f, new Envelope(0.02f, 0.2f, 0.5f, 0.2f));
+        s.Tone(b, 0.55f, 0.7f, Synth.NoteHz(-9), Synth.NoteHz(-12), Waveform.Square, 0.35f, new Envelope(0.02f, 0.3f, 0.4f, 0.3f));
+        s.Tone(b, 0f, 1.2f, 70f, 55f, Waveform.Sine, 0.5f, new Envelope(0.05f, 0.5f, 0.5f, 0.4f));
+    }));
+
+    private static readonly Lazy<AudioClip> CountdownTickClip = new(() => Make("CountdownTick", 1f, (s, b) =>
+    {
+        // A clock's tick once a second, looped while the last seconds run out.
+        s.Tone(b, 0f, 0.05f, 1400f, 1100f, Waveform.Square, 0.35f, Envelope.Pluck(0.05f));
+        s.Noise(b, 0f, 0.01f, 6000f, 6000f, 0.2f, Envelope.Pluck(0.02f));
+    }));
+
     private static readonly Lazy<AudioClip> MusicLoopClip = new(() => new AudioClip("MusicLoop", CityGroove(), SampleRate));
+
+    /// <summary>Played once when a level is won.</summary>
+    public static AudioClip LevelComplete => LevelCompleteClip.Value;
+
+    /// <summary>Played once when a level is lost.</summary>
+    public static AudioClip LevelFailed => LevelFailedClip.Value;
+
+    /// <summary>A one-second tick, looped while a countdown's last seconds run.</summary>
+    public static AudioClip CountdownTick => CountdownTickClip.Value;
 
     /// <summary>A short tick for buttons and toggles.</summary>
     public static AudioClip UiClick => UiClickClip.Value;

@@ -2,12 +2,12 @@ using SkylineSwing.Platform.Scenes;
 
 namespace SkylineSwing.Game.Scenes.Indoor;
 
-/// <summary>"IndoorScene": the indoor gameplay scene; a placeholder.</summary>
+/// <summary>"IndoorScene": the warehouse levels.</summary>
 public static class IndoorScene
 {
     public const string Name = "IndoorScene";
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
-    public static void Build(Scene scene) => PlaceholderScene.Build(scene, Name);
+    public static void Build(Scene scene) => GameplayScene.Build(scene, Name);
 }
