@@ -62,9 +62,13 @@ public static class GameplayScene
         int playing = GameManager.Instance.SessionStatus == 1 ? GameManager.Instance.CurrentLevel : manager.StartLevel;
         var spawn = playing >= 1 && playing <= levels.Count ? levels[playing - 1].Spawn : new LevelSpawn(Vector3.Zero, 0f);
         var hero = HeroTemplate.Build(scene, spawn.Position);
+        // The level manager turns the hero to the spawn's heading; the camera starts behind it, not looking at its side.
+        hero.Hero.Transform.Rotation = Rotation.Euler(0f, spawn.Heading, 0f);
+        hero.Camera.Transform.Rotation = Rotation.Euler(0f, spawn.Heading, 0f);
 
         var hud = GameplayHud.Build(scene, layout, hero.Hero.Transform, offerIndoor: !indoor);
         hud.MiniMap.Track(MiniMap.HeroMarker, hero.Hero.Transform);
+        hud.MiniMap.Object.AddComponent(new MiniMapObjectives { map = hud.MiniMap });
         hud.ObjectiveArrow.AddComponent<Pointer>();
 
         var records = new Level_Data[levels.Count];
