@@ -43,6 +43,7 @@ public sealed class LevelWindowTests
         {
             try { Play(data, shots); }
             catch (Exception error) { failure = error.ToString(); }
+            finally { GameManager.ResetInstance(); } // the chosen level lives for the process; other tests start from none
         }) { Name = "Level window" };
         thread.Start();
         Assert.True(thread.Join(TimeSpan.FromSeconds(180)), "the level window did not finish within three minutes");

@@ -38,8 +38,6 @@ public sealed class GameScenesTests : IDisposable
     [InlineData("RobotSelectionScene")]
     [InlineData("LevelSelect")]
     [InlineData("VehicleSelection")]
-    [InlineData("MyGamePlay")]
-    [InlineData("IndoorScene")]
     public void APlaceholderSceneShowsItsNameUnderAMainCamera(string name)
     {
         var host = Host();
@@ -48,6 +46,23 @@ public sealed class GameScenesTests : IDisposable
         Assert.NotNull(scene.Presentation.MainCamera);
         Assert.Equal(name, scene.Find(PlaceholderScene.TitleName)!.GetComponent<Text>()!.Content);
         Assert.Empty(host.Log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("MyGamePlay")]
+    [InlineData("IndoorScene")]
+    public void AGameplaySceneLoadsItsFirstLevelAndBriefsThePlayerWithTimeStopped(string name)
+    {
+        var host = Host();
+        host.Load(name);
+        host.Step(3);
+        var level = host.Scene.FindFirst<Game.Level.LevelManager>()!;
+        Assert.True(level.IsLevelActive, "the level manager plays a level of the level file");
+        Assert.Equal(1, level.Current);
+        Assert.True(level.Game_Elements.Instruction_Panel!.ActiveSelf);
+        Assert.Equal(0f, host.TimeScale);
+        Assert.Empty(host.Log.Messages(LogLevel.Error));
+        host.TimeScale = 1f;
     }
 
     [Theory]
