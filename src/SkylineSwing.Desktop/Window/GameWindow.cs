@@ -27,12 +27,13 @@ public sealed partial class GameWindow : IDisposable
     private bool _disposed;
     private int _windowedWidth, _windowedHeight;
 
-    private GameWindow(WindowHostOptions options, Engine engine, Task<GameFont.GlyphAtlas?> font)
+    private GameWindow(WindowHostOptions options, Engine engine, SceneRenderer scene, UiRenderer ui, RenderStats stats)
     {
         _options = options;
         Engine = engine;
-        _scene = new SceneRenderer(Stats);
-        _ui = new UiRenderer(new GameFont(font), Stats, _scene.Textures);
+        Stats = stats;
+        _scene = scene;
+        _ui = ui;
     }
 
     public Engine Engine { get; }
@@ -41,7 +42,7 @@ public sealed partial class GameWindow : IDisposable
     public GameStartup? Startup => _startup;
 
     /// <summary>Draw calls and batching of the last drawn frame.</summary>
-    public RenderStats Stats { get; } = new();
+    public RenderStats Stats { get; }
 
     /// <summary>Frames drawn since the window opened.</summary>
     public int FrameCount { get; private set; }
@@ -73,61 +74,101 @@ public sealed partial class GameWindow : IDisposable
         // The one display check of a run, before any native call: the windowing library crashes instead of failing.
         if (DisplayCheck.Problem(environment, out nint probe) is { } missing) throw new WindowUnavailableException(missing);
 
-        GameStartup? startup = null;
-        // The font rasterises on a worker while the start-up runs and the window opens; only its upload waits for them.
+        // The font rasterises on a worker while the window opens; only its upload waits for it.
         var font = GameFont.RasteriseAsync();
-        bool fontHandedOver = false;
+        // The start-up and the first scene's build are CPU-only game code: they run on a worker while this thread opens
+        // the window and compiles the shaders. The engine is the worker's alone until it is joined below.
+        var load = Task.Run(() => StartAndLoad(options, scene));
+        bool fontHandedOver = false, windowOpen = false;
+        SceneRenderer? renderer = null;
+        UiRenderer? ui = null;
         try
         {
-            // The start-up comes first so that the window opens the way the saved settings left it.
-            startup = options.Startup is { } startupOptions ? GameStartup.Start(startupOptions with { Headless = false }) : null;
-            var engine = startup?.Engine ?? new Engine(options.Engine);
-            var saved = startup?.Settings;
-            int width = saved?.WindowWidth ?? options.Width, height = saved?.WindowHeight ?? options.Height;
-            bool fullscreen = saved is not null ? saved.WindowMode != WindowMode.Windowed : options.Fullscreen;
-
+            // The window opens at the options' size; the saved settings, known only once the start-up has run, resize
+            // it before anything is drawn.
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(Math.Max(160, width), Math.Max(120, height), engine.Application.ProductName);
+            string title = options.Startup is not null ? GameDefinition.ProductName : options.Engine.ProductName;
+            Raylib.InitWindow(Math.Max(160, options.Width), Math.Max(120, options.Height), title);
             DisplayCheck.ReleaseProbe(probe);
             probe = 0;
             if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(DisplayCheck.WindowFailed);
+            windowOpen = true;
+            // Escape is the game's back key, not a way out of the program.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
+            var stats = new RenderStats();
+            renderer = new SceneRenderer(stats);
             fontHandedOver = true; // from here the window's font owns the glyphs, or frees them when it fails
-            return Prepare(options, engine, startup, fullscreen, scene, font);
+            ui = new UiRenderer(new GameFont(font), stats, renderer.Textures);
+            var loaded = Join(load);
+            var window = new GameWindow(options, loaded.Engine, renderer, ui, stats) { _startup = loaded.Startup };
+            renderer = null;
+            ui = null;
+            return Prepare(window, loaded, scene);
         }
         catch
         {
             DisplayCheck.ReleaseProbe(probe);
             if (!fontHandedOver) GameFont.Discard(font);
+            ui?.Dispose();
+            renderer?.Dispose();
+            // The worker is let finish so that a start-up that worked is ended here, as before; one that failed ended itself.
+            ((IAsyncResult)load).AsyncWaitHandle.WaitOne();
+            if (load.IsCompletedSuccessfully) load.Result.Startup?.Dispose();
+            if (windowOpen) Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    /// <summary>What the worker made: the engine, the start-up it came from, and the window's planned shape.</summary>
+    private sealed record FirstLoad(Engine Engine, GameStartup? Startup, int Width, int Height, bool Fullscreen, bool SceneLoaded);
+
+    private static FirstLoad StartAndLoad(WindowHostOptions options, string scene)
+    {
+        // The start-up comes first so that the window takes the shape the saved settings left it in.
+        var startup = options.Startup is { } startupOptions ? GameStartup.Start(startupOptions with { Headless = false }) : null;
+        try
+        {
+            var engine = startup?.Engine ?? new Engine(options.Engine);
+            var saved = startup?.Settings;
+            int width = Math.Max(160, saved?.WindowWidth ?? options.Width), height = Math.Max(120, saved?.WindowHeight ?? options.Height);
+            bool fullscreen = saved is not null ? saved.WindowMode != WindowMode.Windowed : options.Fullscreen;
+            engine.IsDrawn = true; // culled animators pose their bones and the camera probes geometry only for a picture
+            // A fullscreen window's size is the monitor's, known only to the window: that scene loads after it.
+            if (fullscreen) return new FirstLoad(engine, startup, width, height, fullscreen, SceneLoaded: false);
+            engine.Screen.Width = width;
+            engine.Screen.Height = height;
+            engine.SceneManager.LoadNow(scene);
+            return new FirstLoad(engine, startup, width, height, fullscreen, SceneLoaded: true);
+        }
+        catch
+        {
             startup?.Dispose();
             throw;
         }
     }
 
-    private static GameWindow Prepare(WindowHostOptions options, Engine engine, GameStartup? startup, bool fullscreen, string scene, Task<GameFont.GlyphAtlas?> font)
-    {
-        // Escape is the game's back key, not a way out of the program.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFrameRate));
+    // The worker's own exception, not an AggregateException, so a failing start-up reports as it always did.
+    private static FirstLoad Join(Task<FirstLoad> load) => load.GetAwaiter().GetResult();
 
-        GameWindow? window = null;
+    private static GameWindow Prepare(GameWindow window, FirstLoad loaded, string scene)
+    {
         try
         {
-            window = new GameWindow(options, engine, font) { _startup = startup };
-            engine.IsDrawn = true; // culled animators pose their bones and the camera probes geometry only for a picture
-            // Before the first scene: its objects may ask the services for ads in their first frame.
-            if (startup is not null) window._overlay = new ServicesOverlay(startup.Services);
+            // Before the first frame: the first scene's objects may ask the services for ads in it.
+            if (loaded.Startup is not null) window._overlay = new ServicesOverlay(loaded.Startup.Services);
             // Opened after the window, so a missing display is said before the sound library has its say.
-            window._audio = options.Audio?.Invoke();
-            if (fullscreen) window.ToggleFullscreen();
+            window._audio = window._options.Audio?.Invoke();
+            if (loaded.Fullscreen) window.ToggleFullscreen();
+            else if (Raylib.GetScreenWidth() != loaded.Width || Raylib.GetScreenHeight() != loaded.Height) Raylib.SetWindowSize(loaded.Width, loaded.Height);
             window.SyncScreenSize();
-            engine.SceneManager.LoadNow(scene);
+            if (!loaded.SceneLoaded) loaded.Engine.SceneManager.LoadNow(scene);
             return window;
         }
         catch
         {
-            if (window is not null) window.Dispose();
-            else Raylib.CloseWindow();
+            window.Dispose();
             throw;
         }
     }

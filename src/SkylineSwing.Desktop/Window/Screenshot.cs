@@ -29,14 +29,18 @@ public sealed class Screenshot
     }
 
     /// <summary>Writes the picture as a PNG file, creating its folder if needed.</summary>
-    public unsafe void SavePng(string path)
+    public void SavePng(string path)
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        fixed (byte* data = Pixels)
+        try
         {
-            var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (!Raylib.ExportImage(image, full)) throw new IOException($"Could not write the screenshot '{full}'.");
+            using var file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+            PngWriter.Write(file, Width, Height, Pixels);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"Could not write the screenshot '{full}'.", error);
         }
     }
 
