@@ -10,8 +10,8 @@ namespace SkylineSwing.Game.Content.Vehicles;
 /// </summary>
 public static class PlayerVehicles
 {
-    /// <summary>Where a vehicle waits relative to the player root: to its left and a little ahead, metres.</summary>
-    public static readonly Vector3 ParkingOffset = new(-3f, 0f, 0.5f);
+    /// <summary>Where a vehicle waits relative to the player root: ahead and to the left, clear of the warehouse aisles' racks at every spawn, metres.</summary>
+    public static readonly Vector3 ParkingOffset = new(-4f, 0f, 5f);
 
     /// <summary>Adds the vehicles under <paramref name="playerRoot"/> as its first children; its other children keep their order after them.</summary>
     public static void Attach(Scene scene, SceneObject playerRoot)

@@ -51,8 +51,10 @@ public static class VehicleModels
         Wheels(k, 0.98f, 1.2f, 0.92f, 0.45f);
     }
 
+    // Built at rider size, then enlarged so it reads as clearly as the cars beside it.
     private static void HoverBike(Kit k)
     {
+        k.Root.LocalScale = new Vector3(1.35f);
         var paint = k.Paint("BikePaint", new Color(0.1f, 0.62f, 0.66f));
         var dark = k.Paint("BikeTrim", new Color(0.12f, 0.13f, 0.16f));
         var glow = k.Glow("BikeLift", new Color(0.45f, 0.95f, 1f));
@@ -113,6 +115,8 @@ public static class VehicleModels
 
     private sealed class Kit(Scene scene, Transform root)
     {
+        public Transform Root => root;
+
         private readonly Shader _standard = scene.Engine.Shaders.Get(Shader.Standard);
 
         public Material Paint(string name, Color color) => new(name, _standard) { Color = color };

@@ -26,7 +26,7 @@ public static class VehicleSelectionScene
     public const float ViewPitch = 10f;
 
     /// <summary>Shifts the view so the vehicle stands left of the specification panel, world metres.</summary>
-    public static readonly Vector3 CameraOffset = new(3.4f, 1.2f, 0f);
+    public static readonly Vector3 CameraOffset = new(2.3f, 1.2f, 0f);
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
@@ -47,7 +47,7 @@ public static class VehicleSelectionScene
         var buses = Showroom(scene);
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Platform.Rendering.Camera.MainCameraTag;
-        camera.AddComponent(new Platform.Rendering.Camera { FieldOfView = 35f, BackgroundColor = settings.FogColor });
+        camera.AddComponent(new Platform.Rendering.Camera { FieldOfView = 28f, BackgroundColor = settings.FogColor });
         // Start where the glide would end, so the first frame already shows the first vehicle.
         camera.Transform.Rotation = buses[0].Transform.Rotation;
         camera.Transform.Position = buses[0].Transform.Position - BusSelection.CameraDistance * camera.Transform.Forward + CameraOffset;
@@ -105,8 +105,8 @@ public static class VehicleSelectionScene
             var stand = scene.CreateObject($"Bus{i + 1}");
             stand.Transform.Position = new Vector3(Spacing * i, 0f, 0f);
             stand.Transform.Rotation = Rotation.Euler(ViewPitch, 0f, 0f);
-            Round(scene, "Turntable", disc, stand.Transform.Position + new Vector3(0f, 0.1f, 0f), 7.4f, 0.2f);
-            Round(scene, "TurntableRim", rim, stand.Transform.Position + new Vector3(0f, 0.05f, 0f), 7.8f, 0.1f);
+            Round(scene, "Turntable", disc, stand.Transform.Position + new Vector3(0f, 0.1f, 0f), 6f, 0.2f);
+            Round(scene, "TurntableRim", rim, stand.Transform.Position + new Vector3(0f, 0.05f, 0f), 6.4f, 0.1f);
             // The model turns level under its tilted stand, about the world's vertical.
             var table = scene.CreateObject("Spin", stand.Transform);
             table.Transform.Rotation = Rotation.Euler(0f, 140f, 0f);
