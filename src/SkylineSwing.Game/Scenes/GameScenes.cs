@@ -16,8 +16,9 @@ namespace SkylineSwing.Game.Scenes;
 
 /// <summary>
 /// The game's build list: every scene the executable can load, in build order. The game's scenes come first, the
-/// boot scene at 0 and the main menu at 1 (loaded by index); the vehicle selection sits between the level selection
-/// and the gameplay scene, which it opens by index + 1 and returns from by index − 1. The development scenes follow.
+/// boot scene at 0 and the main menu at 1 (loaded by index). The vehicle selection, which moves on by index + 1 and
+/// goes back by index − 1, sits right after the main menu: back returns to the menu, a chosen vehicle goes on to the
+/// robot selection and from there through the level selection into a level. The development scenes follow.
 /// </summary>
 public static class GameScenes
 {
@@ -34,9 +35,9 @@ public static class GameScenes
     public static SceneList Create() => new SceneList()
         .Add(BootScene.Definition)
         .Add(MainMenuScene.Definition)
+        .Add(VehicleSelectionScene.Definition)
         .Add(RobotSelectionScene.Definition)
         .Add(LevelSelectScene.Definition)
-        .Add(VehicleSelectionScene.Definition)
         .Add(MyGamePlayScene.Definition)
         .Add(IndoorScene.Definition)
         .Add(ShowcaseScene.Definition)

@@ -5,7 +5,9 @@ using SkylineSwing.Game.Content.GameController;
 using SkylineSwing.Game.Content.GameplayHud;
 using SkylineSwing.Game.Content.Hero;
 using SkylineSwing.Game.Content.Levels;
+using SkylineSwing.Game.Content.Vehicles;
 using SkylineSwing.Game.Data;
+using SkylineSwing.Game.Frontend;
 using SkylineSwing.Game.Level;
 using SkylineSwing.Game.Scenes.Indoor;
 using SkylineSwing.Game.Scenes.MyGamePlay;
@@ -79,6 +81,12 @@ public static class GameplayScene
         manager.buttons = hud.LevelButtons;
         manager.ad_Loading = hud.LoadingAd.Object;
         manager.PlayerMain = hero.Hero;
+        // The warehouse shows the vehicle chosen in the garage, parked by the hero; without a choice there is none.
+        if (indoor && BusSelection.vehcileNumber >= 1)
+        {
+            PlayerVehicles.Attach(scene, hero.Hero);
+            manager.usingBusSelection = true;
+        }
         manager.player = hero.Hero;
         manager.rescueText = RescueLine;
         Sounds(scene, manager);

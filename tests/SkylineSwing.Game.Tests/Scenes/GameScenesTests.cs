@@ -20,14 +20,14 @@ public sealed class GameScenesTests : IDisposable
         var list = GameScenes.Create();
         var names = Enumerable.Range(0, list.Count).Select(i => list[i].Name).ToArray();
         Assert.Equal(
-            ["Boot", "MainMenu", "RobotSelectionScene", "LevelSelect", "VehicleSelection", "MyGamePlay", "IndoorScene",
+            ["Boot", "MainMenu", "VehicleSelection", "RobotSelectionScene", "LevelSelect", "MyGamePlay", "IndoorScene",
              "Showcase", "AdShowcase", "Sandbox", "TrainingGround", "GameplayPreview", "IndoorPreview"],
             names);
         Assert.Equal("MainMenu", list[GameScenes.MainMenuIndex].Name);
         // The vehicle selection goes back by index − 1 and on by index + 1.
         int vehicles = list.IndexOf("VehicleSelection");
-        Assert.Equal("LevelSelect", list[vehicles - 1].Name);
-        Assert.Equal("MyGamePlay", list[vehicles + 1].Name);
+        Assert.Equal("MainMenu", list[vehicles - 1].Name);
+        Assert.Equal("RobotSelectionScene", list[vehicles + 1].Name);
         Assert.Equal("Sandbox", GameScenes.Default);
         Assert.Equal("TrainingGround", GameScenes.Play);
     }
@@ -37,7 +37,6 @@ public sealed class GameScenesTests : IDisposable
     [InlineData("MainMenu")]
     [InlineData("RobotSelectionScene")]
     [InlineData("LevelSelect")]
-    [InlineData("VehicleSelection")]
     public void APlaceholderSceneShowsItsNameUnderAMainCamera(string name)
     {
         var host = Host();
