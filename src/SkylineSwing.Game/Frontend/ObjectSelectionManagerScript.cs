@@ -109,6 +109,9 @@ public sealed class ObjectSelectionManagerScript : Component, IUpdate
         ads?.HideBanner();
         ads?.ShowBanner(BannerIndex);
         if (QuellixMainMenuNativeAd is { } holder) ads?.ShowNativeAds(holder, NativeAdIndex);
+        // Keyboard and gamepad players start on the suit's own button.
+        if (Details() is { } details)
+            (details.SelectRobotBtn is { Object.ActiveSelf: true } owned ? owned : details.BuyObjectThroughCoinsBtn)?.Select();
     }
 
     public void Update()

@@ -67,7 +67,10 @@ public static class LevelSelectScene
 
         var card = W.Panel(scene, "Levels", root, new Vector2(0f, 0f), new Vector2(40f, 96f), new Vector2(800f, 560f));
         var levels = file.Catalog;
-        var controller = scene.CreateObject(ControllerName).AddComponent(new LevelSelectScreen());
+        // Inactive until every reference is in place: the screen asks for its native ad when it is enabled.
+        var controllerObject = scene.CreateObject(ControllerName);
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent(new LevelSelectScreen());
         if (levels is null)
         {
             scene.Engine.Log.Error($"Level file refused: {file.Summary}");
@@ -121,6 +124,7 @@ public static class LevelSelectScene
         controller.Load_Screen = loading;
         controller.FillBar = bar;
         controller.ad_Loading = adScreen.Object;
+        controllerObject.SetActive(true);
     }
 
     private static (Button Button, SceneObject Lock) LevelButton(Scene scene, Transform card, string prefix, LevelDefinition level, Vector2 position, Color color)
