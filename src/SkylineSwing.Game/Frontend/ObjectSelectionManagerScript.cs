@@ -75,7 +75,8 @@ public sealed class ObjectSelectionManagerScript : Component, IUpdate
 
     protected override void Awake()
     {
-        if (instance is { IsDestroyed: false } live && live != this)
+        // One left by another engine (a finished run or test) is not live, whatever it reports.
+        if (instance is { IsDestroyed: false } live && live != this && live.Object.Scene?.Engine == Engine)
         {
             Destroy(Object);
             return;
