@@ -10,7 +10,18 @@ public abstract class Selectable : Core.Component, IPointerDownHandler, IPointer
 {
     private bool _hovered, _pressed;
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>Whether the element takes presses and the selection; the tint follows a change at once.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            UpdateTint();
+        }
+    }
+    private bool _interactable = true;
 
     /// <summary>The graphic that shows the state; the first graphic on the object when not set.</summary>
     public Graphic? TargetGraphic
@@ -63,6 +74,8 @@ public abstract class Selectable : Core.Component, IPointerDownHandler, IPointer
 
     internal void UpdateTint()
     {
+        // Set before the element is on an object (an initialiser): its enable shows the state.
+        if (Object is null) return;
         var graphic = TargetGraphic;
         if (graphic is null) return;
         graphic.Tint = State switch

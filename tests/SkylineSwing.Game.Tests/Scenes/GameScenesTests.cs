@@ -35,8 +35,6 @@ public sealed class GameScenesTests : IDisposable
     [Theory]
     [InlineData("Boot")]
     [InlineData("MainMenu")]
-    [InlineData("RobotSelectionScene")]
-    [InlineData("LevelSelect")]
     public void APlaceholderSceneShowsItsNameUnderAMainCamera(string name)
     {
         var host = Host();

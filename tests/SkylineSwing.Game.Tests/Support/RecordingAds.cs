@@ -30,6 +30,8 @@ public sealed class RecordingAds : IAdMediationSdk
 
     public void RaiseInterstitialShown() => InterstitialShown?.Invoke();
     public void RaiseRewardedClicked() => RewardedVideoClicked?.Invoke();
+    public void RaiseRewardedCompleted() => RewardedVideoCompleted?.Invoke();
+    public void RaiseRewardedClosed() => RewardedVideoClosed?.Invoke();
     public void RaiseAll()
     {
         foreach (var e in new[] { InitializationSucceeded, InterstitialShown, InterstitialFailedToShow, InterstitialClosed, InterstitialClicked,
