@@ -21,7 +21,7 @@ public static class GameBindings
         .Button(SpeedyRun, E, GamepadLeftTrigger)
         .Back(Back, Escape, GamepadBack)
         .MenuMove(MenuUp, 0, -1, Up, GamepadDpadUp, GamepadLeftStickUp)
-        .MenuMove(MenuDown, 0, 1, Down, GamepadDpadDown, GamepadLeftStickDown)
+        .MenuMove(MenuDown, 0, 1, Down, Tab, GamepadDpadDown, GamepadLeftStickDown)
         .MenuMove(MenuLeft, -1, 0, Left, GamepadDpadLeft, GamepadLeftStickLeft)
         .MenuMove(MenuRight, 1, 0, Right, GamepadDpadRight, GamepadLeftStickRight)
         .MenuConfirm(MenuConfirm, Enter, KpEnter, GamepadA);
