@@ -252,6 +252,10 @@ public sealed class InputMapperTests : IDisposable
         _rig.Frame();
         _rig.Frame(s => s.SetDown(Up, true));
         Assert.Same(_rig.MenuButton, _rig.Engine.UI.Selected);
+        _rig.Frame(s => s.SetDown(Tab, true)); // Tab moves on as the down arrow does
+        Assert.Same(_rig.OtherButton, _rig.Engine.UI.Selected);
+        _rig.Frame();
+        _rig.Frame(s => s.SetDown(Up, true));
         _rig.Frame(s => s.SetDown(Enter, true));
         _rig.Frames(3, s => s.SetDown(Enter, true)); // held: one click
         Assert.Equal(1, _rig.Clicks);
