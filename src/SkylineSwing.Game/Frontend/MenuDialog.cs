@@ -56,7 +56,8 @@ public sealed class MenuDialog : Component, IUpdate
         s_open.Add(this);
         _foundSelected = Engine.UI.Selected;
         Block();
-        if (DefaultButton is { IsActiveAndEnabled: true } first) first.Select();
+        // Children are enabled after their parent: the default counts as shown when its object is.
+        if (DefaultButton is { } first && first.Object.ActiveInHierarchy) first.Select();
     }
 
     protected override void OnDisable()

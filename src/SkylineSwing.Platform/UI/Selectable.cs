@@ -10,7 +10,18 @@ public abstract class Selectable : Core.Component, IPointerDownHandler, IPointer
 {
     private bool _hovered, _pressed;
 
-    public bool Interactable { get; set; } = true;
+    /// <summary>Whether the element takes presses and the selection; a change shows in its tint at once.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (_interactable == value) return;
+            _interactable = value;
+            if (Object is not null) UpdateTint();
+        }
+    }
+    private bool _interactable = true;
 
     /// <summary>The graphic that shows the state; the first graphic on the object when not set.</summary>
     public Graphic? TargetGraphic

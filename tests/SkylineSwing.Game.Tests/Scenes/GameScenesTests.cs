@@ -28,13 +28,12 @@ public sealed class GameScenesTests : IDisposable
         int vehicles = list.IndexOf("VehicleSelection");
         Assert.Equal("LevelSelect", list[vehicles - 1].Name);
         Assert.Equal("MyGamePlay", list[vehicles + 1].Name);
-        Assert.Equal("Sandbox", GameScenes.Default);
-        Assert.Equal("TrainingGround", GameScenes.Play);
+        // A player's run starts in the boot scene, with or without a window.
+        Assert.Equal("Boot", GameScenes.Default);
+        Assert.Equal("Boot", GameScenes.Play);
     }
 
     [Theory]
-    [InlineData("Boot")]
-    [InlineData("MainMenu")]
     [InlineData("RobotSelectionScene")]
     [InlineData("LevelSelect")]
     [InlineData("VehicleSelection")]

@@ -20,12 +20,12 @@ public static class MainMenuScene
     public const string Name = "MainMenu";
     public const string NativeAdName = "Menu native ad";
     public const string ExitDialogName = "Exit dialog";
-    public const string SettingsName = "Settings dialog";
-    public const string LeaderboardName = "Leaderboard";
-    public const string MoreGamesName = "More games";
-    public const string RatingName = "Rate us";
-    public const string PrivacyName = "Privacy";
-    public const string ConsentQuestionName = "Change consent";
+    public const string SettingsName = "Settings panel";
+    public const string LeaderboardName = "Leaderboard panel";
+    public const string MoreGamesName = "More games panel";
+    public const string RatingName = "Rating dialog";
+    public const string PrivacyName = "Privacy panel";
+    public const string ConsentQuestionName = "Consent question";
     public const string ConsentPromptName = "Consent prompt";
     public const string LoadingName = "Loading";
 
@@ -104,7 +104,7 @@ public static class MainMenuScene
         var continueButton = adScreen.tapToContinue_BTN!.GetComponent<Button>()!;
         adScreen.Object.AddComponent(new MenuDialog
         {
-            DefaultButton = continueButton, background = screen.Transform,
+            DefaultButton = continueButton, background = screen.Transform, ReturnTo = menu.firstButton,
             Cancel = () => { if (continueButton.Object.ActiveSelf) adScreen.Object.SetActive(false); },
         });
         menu.ad_Loading = adScreen.Object;
@@ -117,16 +117,16 @@ public static class MainMenuScene
         Label(scene, "Title", card, "Leaving so soon?", new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(600f, 50f), 36f, Gold);
         Label(scene, "Hint", card, "While you're away, try another of our games:", new Vector2(0.5f, 0f), new Vector2(0f, 88f), new Vector2(600f, 30f), 20f, Soft);
         var dialog = root.AddComponent<ExitDialog>();
-        var picture = Element(scene, "Promotion", card, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(320f, 180f));
+        var picture = Element(scene, "Promotion", card, new Vector2(0.5f, 0f), new Vector2(0f, 130f), new Vector2(320f, 180f));
         dialog._adsImage = picture.AddComponent(new Image { Roundness = 0.03f });
         var pictureButton = picture.AddComponent(new Button { HighlightedTint = new Color(1.1f, 1.1f, 1.1f), SelectedTint = new Color(1.25f, 1.2f, 0.9f) });
         pictureButton.AddListener(dialog.OnAdsButtonClick);
-        dialog._adsTitle = Label(scene, "Promotion title", card, "", new Vector2(0.5f, 0f), new Vector2(0f, 312f), new Vector2(600f, 32f), 24f, Color.White);
+        dialog._adsTitle = Label(scene, "Promotion title", card, "", new Vector2(0.5f, 0f), new Vector2(0f, 318f), new Vector2(600f, 32f), 24f, Color.White);
         dialog.adsArray = PromotionPictures.Promotions(FrontendLinks.Current);
         dialog.titles = PromotionPictures.Titles;
         var row = new Vector2(0.5f, 1f);
         var stay = MakeButton(scene, card, "Stay", "Stay", row, new Vector2(-130f, -62f), new Vector2(220f, 60f), () => root.SetActive(false), Primary);
-        MakeButton(scene, card, "Quit", "Quit", row, new Vector2(130f, -62f), new Vector2(220f, 60f), menu.Exit, Quiet);
+        MakeButton(scene, card, "Quit game", "Quit", row, new Vector2(130f, -62f), new Vector2(220f, 60f), menu.Exit, Quiet);
         root.AddComponent(new MenuDialog { DefaultButton = stay, background = background });
         Cover(root, nativeAd);
         return root;
@@ -135,10 +135,11 @@ public static class MainMenuScene
     private static SceneObject BuildSettings(Scene scene, Transform parent, Transform background, SceneObject nativeAd)
     {
         var root = scene.CreateObject(SettingsName, parent);
-        root.SetActive(false);
         root.AddComponent<RectTransform>().Stretch();
         root.AddComponent(new Image { Color = new Color(0f, 0f, 0f, 0.6f), RaycastTarget = true });
+        // Built shown: the panel writes its button labels as it is made, and finds them only among shown objects.
         var panel = SettingsPanel.Create(root.Transform, onClose: () => root.SetActive(false));
+        root.SetActive(false);
         root.AddComponent(new MenuDialog { DefaultButton = panel.MasterVolume, background = background });
         Cover(root, nativeAd);
         return root;
@@ -152,7 +153,7 @@ public static class MainMenuScene
         var view = root.AddComponent<LeaderboardView>();
         for (int i = 0; i < LeaderboardRows; i++)
         {
-            var rowObject = Element(scene, $"Row {i + 1}", card, new Vector2(0.5f, 0f), new Vector2(0f, 100f + i * 52f), new Vector2(560f, 44f));
+            var rowObject = Element(scene, $"Row {i + 1}", card, new Vector2(0.5f, 0f), new Vector2(0f, 92f + i * 50f), new Vector2(560f, 44f));
             var image = rowObject.AddComponent(new Image { Color = LeaderboardView.RowColor, Roundness = 0.3f, RaycastTarget = false });
             var rank = Label(scene, "Rank", rowObject.Transform, "", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(60f, 40f), 22f, Soft);
             var player = Label(scene, "Player", rowObject.Transform, "", new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(320f, 40f), 22f,
@@ -184,12 +185,12 @@ public static class MainMenuScene
         {
             var ad = promotions[i];
             float x = (i - 1) * 300f;
-            var entry = Element(scene, PromotionPictures.Titles[i], card, new Vector2(0.5f, 0f), new Vector2(x, 180f), new Vector2(272f, 153f));
+            var entry = Element(scene, PromotionPictures.Titles[i], card, new Vector2(0.5f, 0f), new Vector2(x, 110f), new Vector2(272f, 153f));
             entry.AddComponent(new Image { Texture = ad._image, Roundness = 0.03f });
             var button = entry.AddComponent(new Button { HighlightedTint = new Color(1.1f, 1.1f, 1.1f), SelectedTint = new Color(1.25f, 1.2f, 0.9f) });
             button.AddListener(() => panel.OnCrossPromoMoreGameAdBtnClick(ad._url));
             first ??= button;
-            Label(scene, "Caption", card, PromotionPictures.Titles[i], new Vector2(0.5f, 0f), new Vector2(x, 280f), new Vector2(280f, 32f), 22f);
+            Label(scene, "Caption", card, PromotionPictures.Titles[i], new Vector2(0.5f, 0f), new Vector2(x, 272f), new Vector2(280f, 32f), 22f);
         }
         var row = new Vector2(0.5f, 1f);
         MakeButton(scene, card, "All our games", "All our games", row, new Vector2(-130f, -56f), new Vector2(240f, 56f), menu.MoreFunBtn, Secondary, 22f);
