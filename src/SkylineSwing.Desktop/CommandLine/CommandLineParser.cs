@@ -34,8 +34,8 @@ internal static class CommandLineParser
                             Fractions are fine: --seconds 2.5
           --data-dir DIR    Keep preferences, saves and the log in DIR. Without it: the
                             SKYLINE_DATA_DIR environment variable, else the user's data folder.
-          --scene NAME      Start in the scene NAME (the window opens the training ground,
-                            a headless run the Sandbox).
+          --scene NAME      Start in the scene NAME (by default the boot scene, Boot, as a
+                            player starts; TrainingGround is the street to practise in).
           --report FILE     Write a JSON summary of the run to FILE: frames, physics steps,
                             game time, warnings, errors and where each object ended up.
           --level N         The level MyGamePlay or IndoorScene plays (with --scene).

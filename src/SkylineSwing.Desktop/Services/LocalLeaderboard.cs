@@ -35,6 +35,16 @@ public sealed class LocalLeaderboard : ILeaderboardService
 
     public bool IsAuthenticated => true;
 
+    string? ILeaderboardService.LocalPlayerName => PlayerName;
+
+    public IReadOnlyList<LeaderboardScore> TopScores(string? leaderboardId, int count)
+    {
+        if (count <= 0 || !_boards.TryGetValue(Board(leaderboardId), out var list)) return Array.Empty<LeaderboardScore>();
+        var top = new LeaderboardScore[Math.Min(count, list.Count)];
+        for (int i = 0; i < top.Length; i++) top[i] = new LeaderboardScore(list[i].Player, list[i].Score);
+        return top;
+    }
+
     /// <summary>The board's entries, best first.</summary>
     public IReadOnlyList<LeaderboardEntry> Entries(string? leaderboardId) =>
         _boards.TryGetValue(Board(leaderboardId), out var list) ? list.ToArray() : Array.Empty<LeaderboardEntry>();

@@ -22,11 +22,11 @@ namespace SkylineSwing.Game.Scenes;
 /// </summary>
 public static class GameScenes
 {
-    /// <summary>The scene a headless run starts in when none is named.</summary>
-    public const string Default = SandboxScene.Name;
+    /// <summary>The scene a headless run starts in when none is named: the boot scene, as a player's start.</summary>
+    public const string Default = BootScene.Name;
 
-    /// <summary>The scene the window opens when none is named.</summary>
-    public const string Play = TrainingGroundScene.Name;
+    /// <summary>The scene the window opens when none is named: the boot scene.</summary>
+    public const string Play = BootScene.Name;
 
     /// <summary>Build index of the main menu.</summary>
     public const int MainMenuIndex = 1;

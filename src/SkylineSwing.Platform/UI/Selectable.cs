@@ -18,7 +18,7 @@ public abstract class Selectable : Core.Component, IPointerDownHandler, IPointer
         {
             if (_interactable == value) return;
             _interactable = value;
-            UpdateTint();
+            if (Object is not null) UpdateTint();
         }
     }
     private bool _interactable = true;

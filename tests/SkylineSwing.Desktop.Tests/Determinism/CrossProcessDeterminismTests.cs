@@ -31,7 +31,7 @@ public sealed class CrossProcessDeterminismTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (string arg in new[] { executable, "--headless", "--seconds", "3", "--seed", $"{seed}", "--report", report, "--data-dir", _folder.File(name) })
+        foreach (string arg in new[] { executable, "--headless", "--scene", "Sandbox", "--seconds", "3", "--seed", $"{seed}", "--report", report, "--data-dir", _folder.File(name) })
             info.ArgumentList.Add(arg);
         info.Environment.Remove("SKYLINE_DATA_DIR");
 

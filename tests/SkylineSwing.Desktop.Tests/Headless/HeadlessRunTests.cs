@@ -21,7 +21,7 @@ public sealed class HeadlessRunTests : IDisposable
         string report = _folder.File("reports/run.json");
         string data = _folder.File("data");
 
-        var run = ProgramRun.Start(["--headless", "--seconds", "2", "--report", report, "--data-dir", data]);
+        var run = ProgramRun.Start(["--headless", "--scene", SandboxScene.Name, "--seconds", "2", "--report", report, "--data-dir", data]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("Sandbox: 120 frames, 100 physics steps", run.Stdout);
@@ -46,10 +46,24 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void AHeadlessRunAtThirtyFramesASecondRunsTheSamePhysicsStepsInHalfTheFrames()
     {
-        var run = ProgramRun.Start(["--headless", "--seconds", "2", "--fps", "30", "--data-dir", _folder.File("data")]);
+        var run = ProgramRun.Start(["--headless", "--scene", SandboxScene.Name, "--seconds", "2", "--fps", "30", "--data-dir", _folder.File("data")]);
 
         Assert.Equal(0, run.ExitCode);
         Assert.StartsWith("Sandbox: 60 frames, 100 physics steps", run.Stdout);
+    }
+
+    [Fact]
+    public void ARunWithoutASceneStartsWhereAPlayerDoesInTheBootScene()
+    {
+        string data = _folder.File("data");
+
+        var run = ProgramRun.Start(["--headless", "--seconds", "1", "--data-dir", data]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("Boot: 60 frames", run.Stdout);
+        Assert.Contains("Running scene 'Boot' headless", File.ReadAllText(Path.Combine(data, Program.LogFileName)));
+        // The boot scene ran its tap-to-play component, which marks a new pass through it.
+        Assert.Equal(0, new PreferenceStore(Path.Combine(data, PreferenceStore.FileName), new()).GetInt("OnlyOnce", -1));
     }
 
     [Fact]
@@ -69,8 +83,8 @@ public sealed class HeadlessRunTests : IDisposable
         string fromCommandLine = _folder.File("from-cli");
         var environment = new Dictionary<string, string> { ["SKYLINE_DATA_DIR"] = fromEnvironment };
 
-        Assert.Equal(0, ProgramRun.Start(["--headless", "--seconds", "0.1"], environment).ExitCode);
-        Assert.Equal(0, ProgramRun.Start(["--headless", "--seconds", "0.1", "--data-dir", fromCommandLine], environment).ExitCode);
+        Assert.Equal(0, ProgramRun.Start(["--headless", "--scene", SandboxScene.Name, "--seconds", "0.1"], environment).ExitCode);
+        Assert.Equal(0, ProgramRun.Start(["--headless", "--scene", SandboxScene.Name, "--seconds", "0.1", "--data-dir", fromCommandLine], environment).ExitCode);
 
         Assert.True(File.Exists(Path.Combine(fromEnvironment, PreferenceStore.FileName)));
         Assert.True(File.Exists(Path.Combine(fromCommandLine, PreferenceStore.FileName)));

@@ -31,7 +31,7 @@ public sealed class HeadlessRunInputTests : IDisposable
         File.WriteAllText(_folder.File(PreferenceStore.FileName), "{\"Sandbox.Runs\": \"many\"");
         string report = _folder.File("run.json");
 
-        Assert.Equal(0, ProgramRun.Start(["--headless", "--seconds", "0.2", "--data-dir", _folder.Path, "--report", report]).ExitCode);
+        Assert.Equal(0, ProgramRun.Start(["--headless", "--scene", SandboxScene.Name, "--seconds", "0.2", "--data-dir", _folder.Path, "--report", report]).ExitCode);
 
         using var json = JsonDocument.Parse(File.ReadAllBytes(report));
         string warning = Assert.Single(json.RootElement.GetProperty("warnings").EnumerateArray()).GetString()!;

@@ -28,20 +28,24 @@ public sealed class GameScenesTests : IDisposable
         int vehicles = list.IndexOf("VehicleSelection");
         Assert.Equal("MainMenu", list[vehicles - 1].Name);
         Assert.Equal("RobotSelectionScene", list[vehicles + 1].Name);
-        Assert.Equal("Sandbox", GameScenes.Default);
-        Assert.Equal("TrainingGround", GameScenes.Play);
+        // A player's run starts in the boot scene, with or without a window.
+        Assert.Equal("Boot", GameScenes.Default);
+        Assert.Equal("Boot", GameScenes.Play);
     }
 
     [Theory]
     [InlineData("Boot")]
     [InlineData("MainMenu")]
-    public void APlaceholderSceneShowsItsNameUnderAMainCamera(string name)
+    [InlineData("VehicleSelection")]
+    [InlineData("RobotSelectionScene")]
+    [InlineData("LevelSelect")]
+    public void EveryFrontEndSceneLoadsUnderAMainCameraAndRunsWithoutAnError(string name)
     {
         var host = Host();
         var scene = host.Load(name);
-        host.Step(3);
+        host.StepSeconds(0.5f);
+        Assert.Equal(name, host.Scene.Name);
         Assert.NotNull(scene.Presentation.MainCamera);
-        Assert.Equal(name, scene.Find(PlaceholderScene.TitleName)!.GetComponent<Text>()!.Content);
         Assert.Empty(host.Log.Messages(LogLevel.Error));
     }
 
