@@ -122,10 +122,23 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheGarageButtonOpensTheVehicleScreenWhoseBackButtonReturnsToTheMenu()
+    {
+        _game.Remote.Set["Loading1"] = 0;
+        _game.Load(MainMenuScene.Name);
+        _game.Host.Press("Garage");
+        _game.Host.StepUntil(() => _game.Host.Scene.Name == "VehicleSelection", 10, "the garage loads");
+        _game.Engine.SceneManager.LoadScene(_game.Host.Scene.BuildIndex - 1);
+        _game.Host.StepUntil(() => _game.Host.Scene.Name == MainMenuScene.Name, 10, "the scene before the garage is the menu");
+    }
+
+    [Fact]
     public void ADialogKeepsTheKeyboardInsideItAndEveryDialogClosesOnBack()
     {
         _game.Remote.Set["Loading1"] = 0;
         _game.Load(MainMenuScene.Name);
+        _game.Engine.UI.MoveSelection(0, 1);
+        Assert.Equal("Garage", _game.Engine.UI.Selected?.Name);
         _game.Engine.UI.MoveSelection(0, 1);
         Assert.Equal("Settings", _game.Engine.UI.Selected?.Name);
 

@@ -68,7 +68,7 @@ public static class MainMenuScene
         var privacy = BuildPrivacy(scene, dialogs.Transform, screen.Transform, menu, nativeAd, links);
 
         var size = new Vector2(320f, 56f);
-        float y = -170f;
+        float y = -200f;
         Button Row(string name, string label, Action click, Color? color = null)
         {
             var b = MakeButton(scene, screen.Transform, name, label, left, new Vector2(140f, y), size, click, color, 26f);
@@ -76,6 +76,8 @@ public static class MainMenuScene
             return b;
         }
         menu.firstButton = Row("Play", "Play", menu.PlayBtn, Primary);
+        // The garage sits after the menu in the build list: its drive button goes on to the suits, its back button returns here.
+        Row("Garage", "Garage", () => scene.Engine.SceneManager.LoadScene(VehicleSelection.VehicleSelectionScene.Name));
         Row("Settings", "Settings", () => settings.SetActive(true));
         Row("Leaderboard", "Leaderboard", menu.OnShowLeaderBoard);
         Row("More games", "More games", () => more.SetActive(true));
@@ -84,6 +86,7 @@ public static class MainMenuScene
         Row("Quit", "Quit", () => exit.SetActive(true), Quiet);
 
         menu.ExitDialog = exit;
+        Reminders.Add(scene);
         menu.LeaderboardPanel = board;
 
         var loadingCanvas = Canvas(scene, "Loading canvas", sortOrder: 15);
