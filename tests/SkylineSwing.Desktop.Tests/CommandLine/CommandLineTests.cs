@@ -2,6 +2,8 @@ using SkylineSwing.Desktop.CommandLine;
 
 namespace SkylineSwing.Desktop.Tests.CommandLine;
 
+// Runs the program in this process, which installs the game\'s global services.
+[Collection(Services.GameServicesCollection.Name)]
 public sealed class CommandLineTests
 {
     [Theory]

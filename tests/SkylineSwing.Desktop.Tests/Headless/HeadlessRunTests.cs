@@ -9,6 +9,8 @@ using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Desktop.Tests.Headless;
 
+// Runs the program in this process, which installs the game\'s global services.
+[Collection(Services.GameServicesCollection.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();

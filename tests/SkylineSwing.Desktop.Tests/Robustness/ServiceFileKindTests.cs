@@ -7,6 +7,8 @@ using SkylineSwing.Platform.Storage;
 namespace SkylineSwing.Desktop.Tests.Robustness;
 
 /// <summary>Named pipes in place of the desktop services' files and the log: each reported once, none blocking the run.</summary>
+// Runs the program in this process, which installs the game\'s global services.
+[Collection(Services.GameServicesCollection.Name)]
 public sealed class ServiceFileKindTests : IDisposable
 {
     private readonly TemporaryFolder _folder = new();
