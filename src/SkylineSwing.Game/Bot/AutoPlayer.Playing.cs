@@ -1,0 +1,303 @@
+using System.Numerics;
+using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Input;
+using SkylineSwing.Game.Level;
+using SkylineSwing.Game.Player;
+using SkylineSwing.Platform.Characters;
+using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.Input;
+using SkylineSwing.Platform.Mathematics;
+
+namespace SkylineSwing.Game.Bot;
+
+public sealed partial class AutoPlayer
+{
+    /// <summary>Metres from the nearest live enemy of the active group within which the bot fights instead of travelling.</summary>
+    public const float EngageRange = 16f;
+
+    /// <summary>Metres within which the bot stops and fires web shots at its victim.</summary>
+    public const float ShootRange = 11f;
+
+    /// <summary>Metres at which an enemy is close enough to punch back, so the bot backs off before shooting again.</summary>
+    public const float TooClose = 2.4f;
+
+    /// <summary>Seconds between two web-shot presses; the hero refuses them closer than 0.6 s apart.</summary>
+    public const float ShotInterval = 0.65f;
+
+    /// <summary>Damage of one web shot; a commander with this much left falls to the next one.</summary>
+    public const int WebShotDamage = 10;
+
+    private const float WaypointReach = 1.2f;
+    private const float RetreatSeconds = 1.3f;
+    private const float StuckSeconds = 1.2f;
+    private const float StuckMetres = 0.8f;
+    private const float MaxTurnPerStep = 9f;
+
+    private readonly Vector3[] _path = new Vector3[256];
+    private int _pathCount, _pathAt;
+    private Vector3 _plannedFor = new(float.MaxValue);
+    private float _sincePlan = float.MaxValue;
+    private Vector3 _progressAnchor;
+    private float _sinceProgress;
+    private float _retreatLeft;
+    private Vector3 _retreatDirection;
+    private float _sinceShot = float.MaxValue;
+    private float _repositionFor;
+    private readonly List<EnemyAIController> _fighters = new();
+
+    private Transform? _rescue;
+    private bool _rescueLooked, _rescueDone;
+    private float _rescueBudget;
+    private int _showsBeforeRescue = -1;
+
+    private void Play(InputChannel input, LevelManager manager)
+    {
+        float dt = Time.DeltaTime;
+        _sinceShot += dt;
+        _sincePlan += dt;
+        var hero = _hero!.Position;
+
+        if (Fight(input, hero, dt)) return;
+
+        if (RescueGoal(manager, dt) is { } rescue)
+        {
+            Activity = "going to the rescue target";
+            GoTo(input, rescue.Position, dt);
+            return;
+        }
+        var target = Pointer.Instance?.target;
+        if (target is null || target.Object.IsDestroyed || !target.Object.ActiveInHierarchy)
+        {
+            Activity = "waiting for an objective";
+            Stand(input);
+            input.SetButton(GameActions.Fire3, false);
+            return;
+        }
+        Activity = "going to " + target.Object.Name;
+        GoTo(input, target.Position, dt);
+    }
+
+    // The rescue target comes first while a budget of game time lasts: it is no objective, so a level must not be lost for it.
+    private Transform? RescueGoal(LevelManager manager, float dt)
+    {
+        if (!_rescueLooked)
+        {
+            _rescueLooked = true;
+            _rescue = Scene.Find("RescueTarget")?.Transform;
+            _rescueBudget = manager.isTimerEnabled ? MathF.Min(60f, manager.LevelTime * 0.2f) : 90f;
+            _showsBeforeRescue = manager.dialogueShows;
+        }
+        if (_rescueDone || _rescue is null || _rescue.Object.IsDestroyed || !_rescue.Object.ActiveInHierarchy) return null;
+        _rescueBudget -= dt;
+        var gap = _rescue.Position - _hero!.Position;
+        gap.Y = 0f;
+        if (_rescueBudget <= 0f || manager.dialogueShows > _showsBeforeRescue || gap.Length() < 0.6f)
+        {
+            _rescueDone = true;
+            _pathCount = 0;
+            return null;
+        }
+        return _rescue;
+    }
+
+    // Fights the active group when one of its members is near: thugs first, the commander last, so it lives to talk.
+    private bool Fight(InputChannel input, Vector3 hero, float dt)
+    {
+        _fighters.Clear();
+        Scene.FindAll(_fighters);
+        EnemyAIController? nearest = null, victim = null;
+        Health? commander = null;
+        float nearestDistance = float.MaxValue, victimDistance = float.MaxValue;
+        int thugs = 0;
+        Vector3 crowd = Vector3.Zero;
+        int crowded = 0;
+        for (int i = 0; i < _fighters.Count; i++)
+        {
+            var fighter = _fighters[i];
+            var health = fighter.GetComponent<Health>();
+            float d = Flat(fighter.Transform.Position - hero).Length();
+            if (d < nearestDistance) { nearestDistance = d; nearest = fighter; }
+            if (health is null || health.isDead) continue;
+            if (d < TooClose * 1.6f) { crowd += fighter.Transform.Position; crowded++; }
+            if (health.commander) { commander = health; if (thugs == 0 && victim is null) { } continue; }
+            thugs++;
+            if (d < victimDistance) { victimDistance = d; victim = fighter; }
+        }
+        if (victim is null && commander is not null)
+        {
+            victim = commander.GetComponent<EnemyAIController>();
+            victimDistance = Flat(commander.Transform.Position - hero).Length();
+        }
+        _fighters.Clear();
+        if (victim is null || nearest is null || MathF.Min(nearestDistance, victimDistance) > EngageRange)
+        {
+            _retreatLeft = 0f;
+            return false;
+        }
+
+        if (_retreatLeft > 0f)
+        {
+            _retreatLeft -= dt;
+            Activity = "backing off";
+            Steer(input, _retreatDirection, run: true);
+            return true;
+        }
+        if (crowded > 0 && nearestDistance < TooClose)
+        {
+            _retreatDirection = Escape(hero, crowd / crowded);
+            _retreatLeft = RetreatSeconds;
+            Activity = "backing off";
+            Steer(input, _retreatDirection, run: true);
+            return true;
+        }
+
+        // The hero's web shot flies at the nearest fighter; it must be the victim, never a body or a commander about to fall.
+        var nearestHealth = nearest.GetComponent<Health>();
+        bool wrongAim = nearest != victim && (nearestHealth is null || nearestHealth.isDead
+            || (nearestHealth.commander && thugs > 0 && nearestHealth.currentHealth <= WebShotDamage));
+        if (wrongAim) _repositionFor = 0.5f;
+        if (_repositionFor > 0f) _repositionFor -= dt;
+        bool clear = _grid is not { IsBuilt: true } grid || grid.IsClear(hero, victim.Transform.Position);
+        if (victimDistance > ShootRange || !clear || _repositionFor > 0f && nearestHealth is { isDead: false })
+        {
+            Activity = "closing in on " + victim.Object.Name;
+            if (victimDistance < 1.5f) { Stand(input); return true; }
+            GoTo(input, victim.Transform.Position, dt);
+            return true;
+        }
+        if (_repositionFor > 0f)
+        {
+            // A body lies nearest: it is gone within half a second.
+            Activity = "waiting for a body to clear";
+            Stand(input);
+            input.SetButton(GameActions.Fire3, false);
+            return true;
+        }
+
+        Activity = "shooting " + victim.Object.Name;
+        Stand(input);
+        input.SetButton(GameActions.Fire3, false);
+        TurnRig(input, victim.Transform.Position - hero);
+        var s = _states!;
+        if (s.onGround && s.curState == StateManager.CharStates.idle && _sinceShot >= ShotInterval && !_tapWeb)
+        {
+            input.SetButton(GameActions.Submit, true);
+            _tapWeb = true;
+            _sinceShot = 0f;
+        }
+        return true;
+    }
+
+    // Away from the crowd, turned aside when a wall is in the way.
+    private Vector3 Escape(Vector3 hero, Vector3 crowdCentre)
+    {
+        var away = Mathf.Normalized(Flat(hero - crowdCentre));
+        if (away.LengthSquared() < 0.5f) away = Vector3.UnitZ;
+        if (_grid is not { IsBuilt: true } grid) return away;
+        ReadOnlySpan<float> turns = [0f, 45f, -45f, 90f, -90f, 135f, -135f];
+        for (int i = 0; i < turns.Length; i++)
+        {
+            var dir = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turns[i] * MathF.PI / 180f));
+            if (grid.IsClear(hero, hero + dir * 5f)) return dir;
+        }
+        return away;
+    }
+
+    private void GoTo(InputChannel input, Vector3 goal, float dt)
+    {
+        var hero = _hero!.Position;
+        if (_pathAt >= _pathCount || _sincePlan > 2f || Flat(goal - _plannedFor).Length() > 3f) Plan(hero, goal);
+        while (_pathAt < _pathCount - 1 && Flat(_path[_pathAt] - hero).Length() < WaypointReach) _pathAt++;
+        if (_grid is { IsBuilt: true } grid)
+            while (_pathAt < _pathCount - 1 && grid.IsClear(hero, _path[_pathAt + 1])) _pathAt++;
+        var next = _pathAt < _pathCount ? _path[_pathAt] : goal;
+        var way = Flat(next - hero);
+        float left = Flat(goal - hero).Length();
+        if (way.Length() < 0.3f) way = Flat(goal - hero);
+        Steer(input, way, run: left > 8f);
+        Unstick(input, hero, dt);
+    }
+
+    private void Plan(Vector3 hero, Vector3 goal)
+    {
+        _plannedFor = goal;
+        _sincePlan = 0f;
+        _pathAt = 0;
+        _pathCount = _grid is { } grid ? grid.FindPath(hero, goal, _path) : 0;
+        if (_pathCount == 0)
+        {
+            _path[0] = goal;
+            _pathCount = 1;
+        }
+    }
+
+    // Held against a kerb, a car or a wall corner, the hero jumps and the way is planned afresh.
+    private void Unstick(InputChannel input, Vector3 hero, float dt)
+    {
+        _sinceProgress += dt;
+        if (Flat(hero - _progressAnchor).Length() > StuckMetres)
+        {
+            _progressAnchor = hero;
+            _sinceProgress = 0f;
+            return;
+        }
+        if (_sinceProgress < StuckSeconds) return;
+        _sinceProgress = 0f;
+        _progressAnchor = hero;
+        Activity = "jumping free";
+        if (_states is { onGround: true })
+        {
+            input.SetButton(GameActions.Jump, true);
+            _tapJump = true;
+        }
+        _sincePlan = float.MaxValue;
+    }
+
+    // The stick is read relative to the camera rig, and in the air the hero pushes along the rig's forward: the
+    // bot turns the rig toward where it goes and splits the way into the rig's axes.
+    private void Steer(InputChannel input, Vector3 direction, bool run)
+    {
+        var dir = Mathf.Normalized(Flat(direction));
+        var rig = Rig;
+        var forward = rig is null ? Vector3.UnitZ : Mathf.Normalized(Flat(rig.Forward));
+        var right = rig is null ? Vector3.UnitX : Mathf.Normalized(Flat(rig.Right));
+        input.SetAxis(GameActions.HorizontalAxis, Vector3.Dot(dir, right));
+        input.SetAxis(GameActions.VerticalAxis, Vector3.Dot(dir, forward));
+        TurnRig(input, dir);
+        input.SetButton(GameActions.Fire3, run && _states is { onGround: true });
+    }
+
+    private void TurnRig(InputChannel input, Vector3 direction)
+    {
+        var rig = Rig;
+        var dir = Flat(direction);
+        if (rig is null || dir.LengthSquared() < 1e-6f) return;
+        var forward = Mathf.Normalized(Flat(rig.Forward));
+        float error = SignedYaw(forward, Mathf.Normalized(dir));
+        float step = Math.Clamp(error, -MaxTurnPerStep, MaxTurnPerStep);
+        float perPixel = Time.FixedDeltaTime * RigTurnSpeed();
+        if (perPixel <= 0f) return;
+        float pending = input.GetAxisRaw(GameActions.LookHorizontalAxis);
+        input.AddDrag(GameActions.LookHorizontalAxis, step / perPixel - pending);
+    }
+
+    private Camera.RotateCamera? _rotateCamera;
+
+    private float RigTurnSpeed()
+    {
+        _rotateCamera ??= Rig?.Object.GetComponent<Camera.RotateCamera>();
+        return _rotateCamera?.RotationSpeed ?? 0f;
+    }
+
+    // Degrees to turn about +y from one flat direction to another, in the sense the rig's yaw turns.
+    private static float SignedYaw(Vector3 from, Vector3 to)
+    {
+        float yawFrom = MathF.Atan2(from.X, from.Z), yawTo = MathF.Atan2(to.X, to.Z);
+        float d = (yawTo - yawFrom) * 180f / MathF.PI;
+        while (d > 180f) d -= 360f;
+        while (d < -180f) d += 360f;
+        return d;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}
