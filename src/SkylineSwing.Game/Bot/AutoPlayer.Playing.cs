@@ -27,8 +27,12 @@ public sealed partial class AutoPlayer
     /// <summary>Damage of one web shot; a commander with this much left falls to the next one.</summary>
     public const int WebShotDamage = 10;
 
+    /// <summary>Metres left to travel above which the bot swings instead of walking.</summary>
+    public const float SwingFrom = 40f;
+
     private const float WaypointReach = 1.2f;
-    private const float RetreatSeconds = 1.3f;
+    private static readonly bool LeapAway = Environment.GetEnvironmentVariable("BOT_LEAP") == "1";
+    private const float RetreatSeconds = 3f;
     private const float StuckSeconds = 1.2f;
     private const float StuckMetres = 0.8f;
     private const float MaxTurnPerStep = 9f;
@@ -41,9 +45,14 @@ public sealed partial class AutoPlayer
     private float _sinceProgress;
     private float _retreatLeft;
     private Vector3 _retreatDirection;
+    private int _retreatPhase;
     private float _sinceShot = float.MaxValue;
     private float _repositionFor;
     private readonly List<EnemyAIController> _fighters = new();
+    private int _victimHealth;
+
+    /// <summary>Web shots the bot has fired.</summary>
+    public int Shots { get; private set; }
 
     private Transform? _rescue;
     private bool _rescueLooked, _rescueDone;
@@ -137,17 +146,15 @@ public sealed partial class AutoPlayer
 
         if (_retreatLeft > 0f)
         {
-            _retreatLeft -= dt;
-            Activity = "backing off";
-            Steer(input, _retreatDirection, run: true);
+            Retreat(input, dt);
             return true;
         }
-        if (crowded > 0 && nearestDistance < TooClose)
+        if (LeapAway && crowded > 0 && nearestDistance < TooClose)
         {
             _retreatDirection = Escape(hero, crowd / crowded);
             _retreatLeft = RetreatSeconds;
-            Activity = "backing off";
-            Steer(input, _retreatDirection, run: true);
+            _retreatPhase = 0;
+            Retreat(input, dt);
             return true;
         }
 
@@ -184,8 +191,36 @@ public sealed partial class AutoPlayer
             input.SetButton(GameActions.Submit, true);
             _tapWeb = true;
             _sinceShot = 0f;
+            Shots++;
         }
+        _victimHealth = victim.GetComponent<Health>()?.currentHealth ?? -1;
         return true;
+    }
+
+    // A leap away: turn from the crowd, launch with the swing button (a jump of 20 m/s along the hero's facing) and
+    // let go at once, so no web line holds the hero near them.
+    private void Retreat(InputChannel input, float dt)
+    {
+        _retreatLeft -= dt;
+        Activity = "leaping away";
+        var s = _states!;
+        switch (_retreatPhase)
+        {
+            case 0:
+                Steer(input, _retreatDirection, swing: false);
+                if (Vector3.Dot(Mathf.Normalized(Flat(_hero!.Forward)), _retreatDirection) > 0.85f && s.onGround) _retreatPhase = 1;
+                else if (_retreatLeft < RetreatSeconds - 0.8f) _retreatPhase = 1;
+                break;
+            case 1:
+                Steer(input, _retreatDirection, swing: false);
+                input.SetButton(GameActions.Fire3, s.onGround);
+                if (!s.onGround || s.swinging) _retreatPhase = 2;
+                break;
+            default:
+                Steer(input, _retreatDirection, swing: false);
+                if (s.onGround && _retreatLeft < RetreatSeconds - 1.2f) _retreatLeft = 0f;
+                break;
+        }
     }
 
     // Away from the crowd, turned aside when a wall is in the way.
@@ -214,7 +249,9 @@ public sealed partial class AutoPlayer
         var way = Flat(next - hero);
         float left = Flat(goal - hero).Length();
         if (way.Length() < 0.3f) way = Flat(goal - hero);
-        Steer(input, way, run: left > 8f);
+        bool longLeg = left > SwingFrom && way.Length() > SwingFrom * 0.6f && _states is { onGround: false } or { swinging: true }
+            || left > SwingFrom && way.Length() > SwingFrom * 0.6f && (_grid is not { IsBuilt: true } g || g.IsClear(hero, hero + Mathf.Normalized(way) * SwingFrom * 0.6f));
+        Steer(input, way, swing: longLeg);
         Unstick(input, hero, dt);
     }
 
@@ -255,7 +292,7 @@ public sealed partial class AutoPlayer
 
     // The stick is read relative to the camera rig, and in the air the hero pushes along the rig's forward: the
     // bot turns the rig toward where it goes and splits the way into the rig's axes.
-    private void Steer(InputChannel input, Vector3 direction, bool run)
+    private void Steer(InputChannel input, Vector3 direction, bool swing)
     {
         var dir = Mathf.Normalized(Flat(direction));
         var rig = Rig;
@@ -264,7 +301,9 @@ public sealed partial class AutoPlayer
         input.SetAxis(GameActions.HorizontalAxis, Vector3.Dot(dir, right));
         input.SetAxis(GameActions.VerticalAxis, Vector3.Dot(dir, forward));
         TurnRig(input, dir);
-        input.SetButton(GameActions.Fire3, run && _states is { onGround: true });
+        // On the ground the swing button launches the hero along its facing; in a swing zone, held, it swings on.
+        bool facing = Vector3.Dot(Mathf.Normalized(Flat(_hero!.Forward)), dir) > 0.95f;
+        input.SetButton(GameActions.Fire3, swing && (facing || _states is { onGround: false }));
     }
 
     private void TurnRig(InputChannel input, Vector3 direction)

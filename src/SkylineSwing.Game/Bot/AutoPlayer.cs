@@ -89,7 +89,7 @@ public sealed partial class AutoPlayer : Component, IUpdate
     {
         if (!Tracing || Time.FrameCount % 60 != 0) return;
         var p = _hero!.Position;
-        Console.Error.WriteLine($"t={Time.GameTime:F1} pos=({p.X:F1},{p.Y:F1},{p.Z:F1}) hp={_heroHealth?.currentHealth} obj={manager.Objectives} st={_states!.curState} g={_states.onGround} {Activity} ts={Time.TimeScale} tut={_tutorial?.x}/{_tutorial?.nextMsg}");
+        Console.Error.WriteLine($"t={Time.GameTime:F1} pos=({p.X:F1},{p.Y:F1},{p.Z:F1}) hp={_heroHealth?.currentHealth} obj={manager.Objectives} st={_states!.curState} g={_states.onGround} {Activity} shots={Shots} vhp={_victimHealth} ts={Time.TimeScale} tut={_tutorial?.x}/{_tutorial?.nextMsg}");
     }
 
     private void LookUp()
@@ -200,6 +200,7 @@ public sealed partial class AutoPlayer : Component, IUpdate
     {
         input.SetAxis(GameActions.HorizontalAxis, 0f);
         input.SetAxis(GameActions.VerticalAxis, 0f);
+        input.SetButton(GameActions.Fire3, false);
     }
 
     private static Transform? Rig => CameraManager.singelton?.Transform;
