@@ -16,7 +16,7 @@ public sealed partial class AutoPlayer
     public const float EngageRange = 16f;
 
     /// <summary>Metres within which the bot stops and fires web shots at its victim.</summary>
-    public const float ShootRange = 11f;
+    public const float ShootRange = 22f;
 
     /// <summary>Metres at which an enemy is close enough to punch back, so the bot backs off before shooting again.</summary>
     public const float TooClose = 2.4f;
@@ -27,11 +27,13 @@ public sealed partial class AutoPlayer
     /// <summary>Damage of one web shot; a commander with this much left falls to the next one.</summary>
     public const int WebShotDamage = 10;
 
+    /// <summary>Fighters within reach at once that make the bot leap away instead of shooting on.</summary>
+    public const int CrowdSize = 3;
+
     /// <summary>Metres left to travel above which the bot swings instead of walking.</summary>
     public const float SwingFrom = 40f;
 
     private const float WaypointReach = 1.2f;
-    private static readonly bool LeapAway = Environment.GetEnvironmentVariable("BOT_LEAP") == "1";
     private const float RetreatSeconds = 3f;
     private const float StuckSeconds = 1.2f;
     private const float StuckMetres = 0.8f;
@@ -47,7 +49,6 @@ public sealed partial class AutoPlayer
     private Vector3 _retreatDirection;
     private int _retreatPhase;
     private float _sinceShot = float.MaxValue;
-    private float _repositionFor;
     private readonly List<EnemyAIController> _fighters = new();
     private int _victimHealth;
 
@@ -127,7 +128,7 @@ public sealed partial class AutoPlayer
             float d = Flat(fighter.Transform.Position - hero).Length();
             if (d < nearestDistance) { nearestDistance = d; nearest = fighter; }
             if (health is null || health.isDead) continue;
-            if (d < TooClose * 1.6f) { crowd += fighter.Transform.Position; crowded++; }
+            if (d < TooClose) { crowd += fighter.Transform.Position; crowded++; }
             if (health.commander) { commander = health; if (thugs == 0 && victim is null) { } continue; }
             thugs++;
             if (d < victimDistance) { victimDistance = d; victim = fighter; }
@@ -149,7 +150,8 @@ public sealed partial class AutoPlayer
             Retreat(input, dt);
             return true;
         }
-        if (LeapAway && crowded > 0 && nearestDistance < TooClose)
+        // One blow a second and a half from each fighter in reach: a few can be shot point-blank, a crowd cannot.
+        if (crowded >= CrowdSize || crowded > 0 && _heroHealth is { } own && own.currentHealth < own.startingHealth / 2)
         {
             _retreatDirection = Escape(hero, crowd / crowded);
             _retreatLeft = RetreatSeconds;
@@ -158,26 +160,31 @@ public sealed partial class AutoPlayer
             return true;
         }
 
-        // The hero's web shot flies at the nearest fighter; it must be the victim, never a body or a commander about to fall.
+        // The hero's web shot flies at the nearest fighter: a body there takes the shot, and a commander about to
+        // fall must not take it while thugs stand.
         var nearestHealth = nearest.GetComponent<Health>();
-        bool wrongAim = nearest != victim && (nearestHealth is null || nearestHealth.isDead
-            || (nearestHealth.commander && thugs > 0 && nearestHealth.currentHealth <= WebShotDamage));
-        if (wrongAim) _repositionFor = 0.5f;
-        if (_repositionFor > 0f) _repositionFor -= dt;
-        bool clear = _grid is not { IsBuilt: true } grid || grid.IsClear(hero, victim.Transform.Position);
-        if (victimDistance > ShootRange || !clear || _repositionFor > 0f && nearestHealth is { isDead: false })
+        bool bodyNearest = nearestHealth is null || nearestHealth.isDead;
+        bool commanderInTheWay = !bodyNearest && nearestHealth!.commander && thugs > 0 && nearestHealth.currentHealth <= WebShotDamage;
+        bool clear = victimDistance < 6f || _grid is not { IsBuilt: true } grid || grid.IsClear(hero, victim.Transform.Position);
+        if (victimDistance > ShootRange || !clear)
         {
             Activity = "closing in on " + victim.Object.Name;
-            if (victimDistance < 1.5f) { Stand(input); return true; }
             GoTo(input, victim.Transform.Position, dt);
             return true;
         }
-        if (_repositionFor > 0f)
+        if (bodyNearest)
         {
-            // A body lies nearest: it is gone within half a second.
+            // A body is gone within half a second.
             Activity = "waiting for a body to clear";
             Stand(input);
-            input.SetButton(GameActions.Fire3, false);
+            return true;
+        }
+        if (commanderInTheWay)
+        {
+            Activity = "stepping round the commander";
+            var side = Flat(victim.Transform.Position - nearest.Transform.Position);
+            if (side.LengthSquared() < 0.01f) side = Flat(hero - nearest.Transform.Position);
+            Steer(input, side, swing: false);
             return true;
         }
 
@@ -229,11 +236,11 @@ public sealed partial class AutoPlayer
         var away = Mathf.Normalized(Flat(hero - crowdCentre));
         if (away.LengthSquared() < 0.5f) away = Vector3.UnitZ;
         if (_grid is not { IsBuilt: true } grid) return away;
-        ReadOnlySpan<float> turns = [0f, 45f, -45f, 90f, -90f, 135f, -135f];
+        ReadOnlySpan<float> turns = [0f, 30f, -30f, 60f, -60f, 90f, -90f, 120f, -120f, 150f, -150f, 180f];
         for (int i = 0; i < turns.Length; i++)
         {
             var dir = Vector3.Transform(away, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turns[i] * MathF.PI / 180f));
-            if (grid.IsClear(hero, hero + dir * 5f)) return dir;
+            if (grid.IsClear(hero, hero + dir * 24f)) return dir;
         }
         return away;
     }
