@@ -13,7 +13,7 @@ namespace SkylineSwing.Game.Bot;
 public sealed partial class AutoPlayer
 {
     /// <summary>Metres from the nearest live enemy of the active group within which the bot fights instead of travelling.</summary>
-    public const float EngageRange = 16f;
+    public const float EngageRange = 30f;
 
     /// <summary>Metres within which the bot stops and fires web shots at its victim.</summary>
     public const float ShootRange = 22f;
@@ -27,6 +27,9 @@ public sealed partial class AutoPlayer
     /// <summary>Damage of one web shot; a commander with this much left falls to the next one.</summary>
     public const int WebShotDamage = 10;
 
+    /// <summary>Health a commander keeps while thugs stand: no shot goes its way once it is this low, so it falls last.</summary>
+    public const int CommanderReserve = 3 * WebShotDamage;
+
     /// <summary>Fighters within reach at once that make the bot leap away instead of shooting on.</summary>
     public const int CrowdSize = 3;
 
@@ -34,6 +37,7 @@ public sealed partial class AutoPlayer
     public const float SwingFrom = 40f;
 
     private const float WaypointReach = 1.2f;
+    private const float MaxSwingSeconds = 2.2f;
     private const float RetreatSeconds = 3f;
     private const float StuckSeconds = 1.2f;
     private const float StuckMetres = 0.8f;
@@ -164,7 +168,8 @@ public sealed partial class AutoPlayer
         // fall must not take it while thugs stand.
         var nearestHealth = nearest.GetComponent<Health>();
         bool bodyNearest = nearestHealth is null || nearestHealth.isDead;
-        bool commanderInTheWay = !bodyNearest && nearestHealth!.commander && thugs > 0 && nearestHealth.currentHealth <= WebShotDamage;
+        bool commanderInTheWay = !bodyNearest && thugs > 0 && commander is { isDead: false } && commander.currentHealth <= CommanderReserve
+            && (nearestHealth!.commander || InLineOfFire(hero, nearest.Transform.Position, commander.Transform.Position));
         bool clear = victimDistance < 6f || _grid is not { IsBuilt: true } grid || grid.IsClear(hero, victim.Transform.Position);
         if (victimDistance > ShootRange || !clear)
         {
@@ -181,10 +186,21 @@ public sealed partial class AutoPlayer
         }
         if (commanderInTheWay)
         {
+            var boss = commander!.Transform.Position;
+            if (Flat(boss - hero).Length() < 5f && _states is { onGround: true })
+            {
+                // Glued to the hero it stays nearest: a leap strings the chasers out again.
+                _retreatDirection = Escape(hero, boss);
+                _retreatLeft = RetreatSeconds;
+                _retreatPhase = 0;
+                Retreat(input, dt);
+                return true;
+            }
             Activity = "stepping round the commander";
-            var side = Flat(victim.Transform.Position - nearest.Transform.Position);
-            if (side.LengthSquared() < 0.01f) side = Flat(hero - nearest.Transform.Position);
-            Steer(input, side, swing: false);
+            var away = Flat(hero - boss);
+            var side = new Vector3(-away.Z, 0f, away.X);
+            if (Vector3.Dot(side, Flat(victim.Transform.Position - hero)) < 0f) side = -side;
+            Steer(input, side + Mathf.Normalized(away) * 0.5f, swing: false);
             return true;
         }
 
@@ -224,10 +240,24 @@ public sealed partial class AutoPlayer
                 if (!s.onGround || s.swinging) _retreatPhase = 2;
                 break;
             default:
-                Steer(input, _retreatDirection, swing: false);
+                // In the air the hero pushes along the rig's forward: facing the rig back at the fight brakes the leap.
+                Steer(input, -_retreatDirection, swing: false);
                 if (s.onGround && _retreatLeft < RetreatSeconds - 1.2f) _retreatLeft = 0f;
                 break;
         }
+    }
+
+    // Whether a shot from the hero at the aim would pass within a body's width of the commander first.
+    private static bool InLineOfFire(Vector3 hero, Vector3 aim, Vector3 commander)
+    {
+        var line = Flat(aim - hero);
+        float length = line.Length();
+        if (length < 1e-3f) return false;
+        line /= length;
+        var to = Flat(commander - hero);
+        float along = Vector3.Dot(to, line);
+        if (along <= 0f || along >= length + 0.5f) return false;
+        return (to - line * along).Length() < 1.3f;
     }
 
     // Away from the crowd, turned aside when a wall is in the way.
@@ -256,8 +286,15 @@ public sealed partial class AutoPlayer
         var way = Flat(next - hero);
         float left = Flat(goal - hero).Length();
         if (way.Length() < 0.3f) way = Flat(goal - hero);
-        bool longLeg = left > SwingFrom && way.Length() > SwingFrom * 0.6f && _states is { onGround: false } or { swinging: true }
-            || left > SwingFrom && way.Length() > SwingFrom * 0.6f && (_grid is not { IsBuilt: true } g || g.IsClear(hero, hero + Mathf.Normalized(way) * SwingFrom * 0.6f));
+        bool longLeg = left > SwingFrom && way.Length() > SwingFrom * 0.6f
+            && (_grid is not { IsBuilt: true } g || g.IsClear(hero, hero + Mathf.Normalized(way) * SwingFrom * 0.6f));
+        if (_states is { swinging: true } s)
+        {
+            // A swing carries the hero on only while it swings toward the goal; past its arc it lets go, or it dangles.
+            var moving = Flat(s.rBody?.Velocity ?? Vector3.Zero);
+            float toward = Vector3.Dot(moving, Mathf.Normalized(Flat(goal - hero)));
+            longLeg = left > SwingFrom * 0.5f && _hMove is { swingValue: < MaxSwingSeconds } && (_hMove.swingValue < 0.8f || toward > 2f);
+        }
         Steer(input, way, swing: longLeg);
         Unstick(input, hero, dt);
     }

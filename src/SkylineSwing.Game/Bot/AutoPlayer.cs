@@ -37,6 +37,7 @@ public sealed partial class AutoPlayer : Component, IUpdate
     private LevelManager? _manager;
     private Transform? _hero;
     private StateManager? _states;
+    private HandleMovement_PLayer? _hMove;
     private Health? _heroHealth;
     private NavigationGrid? _grid;
     private GameTutorial? _tutorial;
@@ -48,6 +49,15 @@ public sealed partial class AutoPlayer : Component, IUpdate
 
     // Buttons tapped this frame, released on the next.
     private bool _tapJump, _tapPunch, _tapWeb, _tapSwing;
+
+    /// <summary>Logged when the bot closes the briefing.</summary>
+    public const string BriefingLine = "Autoplay: closed the briefing";
+
+    /// <summary>Logged, followed by the panel's words in quotes, when the bot closes the dialogue panel.</summary>
+    public const string DialogueLine = "Autoplay: closed the dialogue";
+
+    /// <summary>How many times the bot has closed the dialogue panel (commanders' lines and rescue thanks).</summary>
+    public int DialoguesClosed { get; private set; }
 
     /// <summary>What the bot is doing now, for run logs and test messages.</summary>
     public string Activity { get; private set; } = "starting";
@@ -69,7 +79,7 @@ public sealed partial class AutoPlayer : Component, IUpdate
             input.SetButton(GameActions.Fire3, false);
             return;
         }
-        Trace(manager);
+        Trace();
         if (_mouseDown)
         {
             Engine.UI.PointerUp(0, _clickAt);
@@ -83,15 +93,6 @@ public sealed partial class AutoPlayer : Component, IUpdate
         Play(input, manager);
     }
 
-    private static readonly bool Tracing = Environment.GetEnvironmentVariable("SKYLINE_BOT_TRACE") == "1";
-
-    private void Trace(LevelManager manager)
-    {
-        if (!Tracing || Time.FrameCount % 60 != 0) return;
-        var p = _hero!.Position;
-        Console.Error.WriteLine($"t={Time.GameTime:F1} pos=({p.X:F1},{p.Y:F1},{p.Z:F1}) hp={_heroHealth?.currentHealth} obj={manager.Objectives} st={_states!.curState} g={_states.onGround} {Activity} shots={Shots} vhp={_victimHealth} ts={Time.TimeScale} tut={_tutorial?.x}/{_tutorial?.nextMsg}");
-    }
-
     private void LookUp()
     {
         _manager = LevelManager.Instance ?? Scene.FindFirst<LevelManager>();
@@ -99,8 +100,9 @@ public sealed partial class AutoPlayer : Component, IUpdate
         _hero = hero.Transform;
         _states = hero.GetComponent<StateManager>();
         _heroHealth = hero.GetComponent<Health>();
+        _hMove = hero.GetComponent<HandleMovement_PLayer>();
         _grid = NavigationGrid.For(Scene);
-        _lookedUp = _states is not null;
+        _lookedUp = _states is not null && _hMove is not null;
     }
 
     // The briefing, the commander's line and the rescue thanks each wait for their button.
@@ -110,11 +112,15 @@ public sealed partial class AutoPlayer : Component, IUpdate
         if (panels.DialoguePanel is { ActiveInHierarchy: true } dialogue && Click(dialogue, "DialogueCloseButton"))
         {
             Activity = "closing the dialogue";
+            DialoguesClosed++;
+            string said = dialogue.GetComponentInChildren<Text>()?.Content ?? "";
+            Log.Info($"{DialogueLine} \"{said.Replace('\n', ' ')}\"");
             return true;
         }
         if (panels.Instruction_Panel is { ActiveInHierarchy: true } briefing && Click(briefing, "HideInstructionButton"))
         {
             Activity = "closing the briefing";
+            Log.Info(BriefingLine);
             return true;
         }
         return false;
