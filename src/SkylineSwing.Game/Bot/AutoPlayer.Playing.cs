@@ -199,21 +199,9 @@ public sealed partial class AutoPlayer
         }
         if (commanderInTheWay)
         {
-            var boss = commander!.Transform.Position;
-            if (Flat(boss - hero).Length() < 5f && _states is { onGround: true })
-            {
-                // Glued to the hero it stays nearest: a leap strings the chasers out again.
-                _retreatDirection = Escape(hero, boss);
-                _retreatLeft = RetreatSeconds;
-                _retreatPhase = 0;
-                Retreat(input, dt);
-                return true;
-            }
-            Activity = "stepping round the commander";
-            var away = Flat(hero - boss);
-            var side = new Vector3(-away.Z, 0f, away.X);
-            if (Vector3.Dot(side, Flat(victim.Transform.Position - hero)) < 0f) side = -side;
-            Steer(input, side + Mathf.Normalized(away) * 0.5f, swing: false);
+            // Walking at the thug brings it nearer than the commander behind.
+            Activity = "stepping toward " + victim.Object.Name;
+            Steer(input, victim.Transform.Position - hero, swing: false);
             return true;
         }
 
@@ -251,8 +239,11 @@ public sealed partial class AutoPlayer
         var gap = Flat(stand - hero);
         if (gap.Length() > 1.2f)
         {
+            var via = RoundTheGroup(hero, c, stand);
+            // No way round (a street between walls): the fight is fought close, where the thugs come first.
+            if (via != stand && _grid is { IsBuilt: true } grid && (!grid.IsWalkable(via) || !grid.IsClear(hero, via))) return false;
             Activity = "taking aim at " + thug.Object.Name;
-            GoTo(input, RoundTheGroup(hero, c, stand), dt);
+            GoTo(input, via, dt);
             return true;
         }
         var nearestHealth = nearest.GetComponent<Health>();
