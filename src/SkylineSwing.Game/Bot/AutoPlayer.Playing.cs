@@ -28,19 +28,13 @@ public sealed partial class AutoPlayer
     public const int WebShotDamage = 10;
 
     /// <summary>Health a commander keeps while thugs stand: no shot goes its way once it is this low, so it falls last.</summary>
-    public const int CommanderReserve = 3 * WebShotDamage;
+    public const int CommanderReserve = 2 * WebShotDamage;
 
     /// <summary>Fighters within reach at once that make the bot leap away instead of shooting on.</summary>
     public const int CrowdSize = 3;
 
     /// <summary>Metres left to travel above which the bot swings instead of walking.</summary>
     public const float SwingFrom = 80f;
-
-    /// <summary>Metres from a thug where the bot stands to shoot it unseen: beyond a thug's 9 m and a commander's 11 m of sight.</summary>
-    public const float SnipeGap = 11f;
-
-    /// <summary>Metres from the commander at which the bot walks round a group to reach the far side unseen.</summary>
-    public const float OrbitRadius = 14.5f;
 
     private const float WaypointReach = 1.2f;
     private const float MaxSwingSeconds = 2.2f;
@@ -58,9 +52,9 @@ public sealed partial class AutoPlayer
     private float _retreatLeft;
     private Vector3 _retreatDirection;
     private int _retreatPhase;
+    private float _pinnedFor;
     private float _sinceShot = float.MaxValue;
     private readonly List<EnemyAIController> _fighters = new();
-    private readonly List<EnemyAIController> _thugs = new();
     private int _victimHealth;
 
     /// <summary>Web shots the bot has fired.</summary>
@@ -125,7 +119,6 @@ public sealed partial class AutoPlayer
     private bool Fight(InputChannel input, Vector3 hero, float dt)
     {
         _fighters.Clear();
-        _thugs.Clear();
         Scene.FindAll(_fighters);
         EnemyAIController? nearest = null, victim = null;
         Health? commander = null;
@@ -133,7 +126,6 @@ public sealed partial class AutoPlayer
         int thugs = 0;
         Vector3 crowd = Vector3.Zero;
         int crowded = 0;
-        bool chased = false;
         for (int i = 0; i < _fighters.Count; i++)
         {
             var fighter = _fighters[i];
@@ -142,10 +134,8 @@ public sealed partial class AutoPlayer
             if (d < nearestDistance) { nearestDistance = d; nearest = fighter; }
             if (health is null || health.isDead) continue;
             if (d < TooClose) { crowd += fighter.Transform.Position; crowded++; }
-            if (fighter.State is EnemyAIState.Chase or EnemyAIState.Attack) chased = true;
             if (health.commander) { commander = health; if (thugs == 0 && victim is null) { } continue; }
             thugs++;
-            _thugs.Add(fighter);
             if (d < victimDistance) { victimDistance = d; victim = fighter; }
         }
         if (victim is null && commander is not null)
@@ -166,7 +156,7 @@ public sealed partial class AutoPlayer
             return true;
         }
         // One blow a second and a half from each fighter in reach: a few can be shot point-blank, a crowd cannot.
-        if (crowded >= CrowdSize || crowded > 0 && _heroHealth is { } own && own.currentHealth < own.startingHealth / 2)
+        if (crowded >= CrowdSize)
         {
             _retreatDirection = Escape(hero, crowd / crowded);
             _retreatLeft = RetreatSeconds;
@@ -174,8 +164,6 @@ public sealed partial class AutoPlayer
             Retreat(input, dt);
             return true;
         }
-
-        if (thugs > 0 && !chased && commander is { isDead: false } && Snipe(input, hero, nearest, commander, dt)) return true;
 
         // The hero's web shot flies at the nearest fighter: a body there takes the shot, and a commander about to
         // fall must not take it while thugs stand.
@@ -199,7 +187,19 @@ public sealed partial class AutoPlayer
         }
         if (commanderInTheWay)
         {
-            // Walking at the thug brings it nearer than the commander behind.
+            // Walking at the thug brings it nearer than the commander behind; pinned against the commander, the
+            // hero leaps clear and the chasers string out afresh.
+            float speed = Flat(_states!.rBody?.Velocity ?? Vector3.Zero).Length();
+            _pinnedFor = speed < 0.8f ? _pinnedFor + dt : 0f;
+            if (_pinnedFor > 1f && _states.onGround)
+            {
+                _pinnedFor = 0f;
+                _retreatDirection = Escape(hero, commander!.Transform.Position);
+                _retreatLeft = RetreatSeconds;
+                _retreatPhase = 0;
+                Retreat(input, dt);
+                return true;
+            }
             Activity = "stepping toward " + victim.Object.Name;
             Steer(input, victim.Transform.Position - hero, swing: false);
             return true;
@@ -211,84 +211,6 @@ public sealed partial class AutoPlayer
         TurnRig(input, victim.Transform.Position - hero);
         Shoot(input, victim);
         return true;
-    }
-
-    // Out of their sight the group stands still, and a thug stands nearer a point beyond it than the commander at the
-    // group's heart does: from there every shot finds that thug and none finds the commander.
-    private bool Snipe(InputChannel input, Vector3 hero, EnemyAIController nearest, Health commander, float dt)
-    {
-        var c = commander.Transform.Position;
-        var fromCommander = Mathf.Normalized(Flat(hero - c));
-        // The thug on the hero's side of the group needs the shortest walk round it.
-        EnemyAIController? thug = null;
-        Vector3 stand = default;
-        float best = float.MinValue;
-        for (int i = 0; i < _thugs.Count; i++)
-        {
-            var t = _thugs[i].Transform.Position;
-            var outward = Flat(t - c);
-            outward = outward.LengthSquared() < 0.25f ? fromCommander : Mathf.Normalized(outward);
-            float facing = Vector3.Dot(outward, fromCommander);
-            if (facing <= best || !StandPoint(t, outward, out var point)) continue;
-            best = facing;
-            thug = _thugs[i];
-            stand = point;
-        }
-        if (thug is null) return false;
-        var at = thug.Transform.Position;
-        var gap = Flat(stand - hero);
-        if (gap.Length() > 1.2f)
-        {
-            var via = RoundTheGroup(hero, c, stand);
-            // No way round (a street between walls): the fight is fought close, where the thugs come first.
-            if (via != stand && _grid is { IsBuilt: true } grid && (!grid.IsWalkable(via) || !grid.IsClear(hero, via))) return false;
-            Activity = "taking aim at " + thug.Object.Name;
-            GoTo(input, via, dt);
-            return true;
-        }
-        var nearestHealth = nearest.GetComponent<Health>();
-        Stand(input);
-        TurnRig(input, at - hero);
-        if (nearestHealth is null || nearestHealth.isDead)
-        {
-            Activity = "waiting for a body to clear";
-            return true;
-        }
-        if (nearestHealth.commander || InLineOfFire(hero, nearest.Transform.Position, c)) return false;
-        Activity = "sniping " + thug.Object.Name;
-        Shoot(input, thug);
-        return true;
-    }
-
-    // Walks round the group outside the commander's sight, a slice of the circle at a time, instead of across it.
-    private static Vector3 RoundTheGroup(Vector3 hero, Vector3 centre, Vector3 stand)
-    {
-        var fromCentre = Flat(hero - centre);
-        float radius = fromCentre.Length();
-        if (radius < OrbitRadius - 1f) return centre + Mathf.Normalized(fromCentre) * OrbitRadius;
-        var target = Flat(stand - centre);
-        float turn = SignedYaw(Mathf.Normalized(fromCentre), Mathf.Normalized(target));
-        if (MathF.Abs(turn) <= 35f) return stand;
-        float step = MathF.Sign(turn) * 35f * MathF.PI / 180f;
-        var dir = Vector3.Transform(Mathf.Normalized(fromCentre), Quaternion.CreateFromAxisAngle(Vector3.UnitY, step));
-        var point = centre + dir * MathF.Max(radius, OrbitRadius);
-        point.Y = hero.Y;
-        return point;
-    }
-
-    // A free cell SnipeGap beyond the thug with a clear line to it, turned aside from straight outward when a wall is there.
-    private bool StandPoint(Vector3 thug, Vector3 outward, out Vector3 stand)
-    {
-        ReadOnlySpan<float> turns = [0f, 20f, -20f, 40f, -40f];
-        for (int i = 0; i < turns.Length; i++)
-        {
-            var dir = Vector3.Transform(outward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turns[i] * MathF.PI / 180f));
-            stand = thug + dir * SnipeGap;
-            stand.Y = thug.Y;
-            if (_grid is not { IsBuilt: true } grid || grid.IsWalkable(stand) && grid.IsClear(stand, thug)) return true;
-        }
-        stand = default;
-        return false;
     }
 
     private void Shoot(InputChannel input, EnemyAIController victim)
