@@ -88,7 +88,7 @@ public sealed partial class AutoPlayer
             input.SetButton(GameActions.Fire3, false);
             return;
         }
-        Activity = "going to " + target.Object.Name;
+        Activity = "going to the active group";
         GoTo(input, target.Position, dt);
     }
 
@@ -174,7 +174,7 @@ public sealed partial class AutoPlayer
         bool clear = victimDistance < 6f || _grid is not { IsBuilt: true } grid || grid.IsClear(hero, victim.Transform.Position);
         if (victimDistance > ShootRange || !clear)
         {
-            Activity = "closing in on " + victim.Object.Name;
+            Activity = "closing in";
             GoTo(input, victim.Transform.Position, dt);
             return true;
         }
@@ -200,12 +200,12 @@ public sealed partial class AutoPlayer
                 Retreat(input, dt);
                 return true;
             }
-            Activity = "stepping toward " + victim.Object.Name;
+            Activity = "stepping toward a thug";
             Steer(input, victim.Transform.Position - hero, swing: false);
             return true;
         }
 
-        Activity = "shooting " + victim.Object.Name;
+        Activity = "shooting";
         Stand(input);
         input.SetButton(GameActions.Fire3, false);
         TurnRig(input, victim.Transform.Position - hero);

@@ -56,6 +56,11 @@ public sealed partial class AutoPlayer : Component, IUpdate
     /// <summary>Logged, followed by the panel's words in quotes, when the bot closes the dialogue panel.</summary>
     public const string DialogueLine = "Autoplay: closed the dialogue";
 
+    /// <summary>Logged, followed by the message's number and the action, when the bot answers a tutorial message.</summary>
+    public const string TutorialLine = "Autoplay: answered tutorial message";
+
+    private int _tutorialLogged;
+
     /// <summary>How many times the bot has closed the dialogue panel (commanders' lines and rescue thanks).</summary>
     public int DialoguesClosed { get; private set; }
 
@@ -79,7 +84,6 @@ public sealed partial class AutoPlayer : Component, IUpdate
             input.SetButton(GameActions.Fire3, false);
             return;
         }
-        Trace();
         if (_mouseDown)
         {
             Engine.UI.PointerUp(0, _clickAt);
@@ -155,7 +159,12 @@ public sealed partial class AutoPlayer : Component, IUpdate
         int index = tutorial.x - 1;
         if (index < 0 || index >= tutorial.ConfirmedBy.Length) return false;
         var action = tutorial.ConfirmedBy[index];
-        Activity = "tutorial: " + ActionName(action);
+        Activity = ActionName(action);
+        if (tutorial.x != _tutorialLogged)
+        {
+            _tutorialLogged = tutorial.x;
+            Log.Info($"{TutorialLine} {tutorial.x} ({Activity})");
+        }
         switch (action)
         {
             case GameTutorial.TutorialAction.Move:
@@ -191,7 +200,7 @@ public sealed partial class AutoPlayer : Component, IUpdate
         GameTutorial.TutorialAction.Swing => "swing",
         GameTutorial.TutorialAction.Punch => "punch",
         GameTutorial.TutorialAction.WebShot => "web shot",
-        _ => "none",
+        _ => "waiting",
     };
 
     private void ReleaseTaps(Platform.Input.InputChannel input)
