@@ -18,13 +18,13 @@ public sealed partial class AutoPlayer
     /// <summary>Metres within which the bot stops and fires web shots at its victim.</summary>
     public const float ShootRange = 22f;
 
-    /// <summary>Metres at which an enemy is close enough to punch back, so the bot backs off before shooting again.</summary>
+    /// <summary>Metres within which an enemy can punch the hero; <see cref="CrowdSize"/> of them there make the bot leap clear.</summary>
     public const float TooClose = 2.4f;
 
     /// <summary>Seconds between two web-shot presses; the hero refuses them closer than 0.6 s apart.</summary>
     public const float ShotInterval = 0.65f;
 
-    /// <summary>Damage of one web shot; a commander with this much left falls to the next one.</summary>
+    /// <summary>Damage of one web shot, hit points.</summary>
     public const int WebShotDamage = 10;
 
     /// <summary>Health a commander keeps while thugs stand: no shot goes its way once it is this low, so it falls last.</summary>
@@ -55,7 +55,6 @@ public sealed partial class AutoPlayer
     private float _pinnedFor;
     private float _sinceShot = float.MaxValue;
     private readonly List<EnemyAIController> _fighters = new();
-    private int _victimHealth;
 
     /// <summary>Web shots the bot has fired.</summary>
     public int Shots { get; private set; }
@@ -134,7 +133,7 @@ public sealed partial class AutoPlayer
             if (d < nearestDistance) { nearestDistance = d; nearest = fighter; }
             if (health is null || health.isDead) continue;
             if (d < TooClose) { crowd += fighter.Transform.Position; crowded++; }
-            if (health.commander) { commander = health; if (thugs == 0 && victim is null) { } continue; }
+            if (health.commander) { commander = health; continue; }
             thugs++;
             if (d < victimDistance) { victimDistance = d; victim = fighter; }
         }
@@ -223,7 +222,6 @@ public sealed partial class AutoPlayer
             _sinceShot = 0f;
             Shots++;
         }
-        _victimHealth = victim.GetComponent<Health>()?.currentHealth ?? -1;
     }
 
     // A leap away: turn from the crowd, launch with the swing button (a jump of 20 m/s along the hero's facing) and

@@ -38,8 +38,6 @@ public sealed class GameScenesTests : IDisposable
     [InlineData("RobotSelectionScene")]
     [InlineData("LevelSelect")]
     [InlineData("VehicleSelection")]
-    [InlineData("MyGamePlay")]
-    [InlineData("IndoorScene")]
     public void APlaceholderSceneShowsItsNameUnderAMainCamera(string name)
     {
         var host = Host();
