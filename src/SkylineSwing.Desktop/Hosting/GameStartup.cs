@@ -51,6 +51,7 @@ public sealed class GameStartup : IDisposable
 
         var settings = DesktopServiceSettings.Load(engine.DataFolder.Path, engine.Log);
         if (options.NoAds) settings = settings with { ShowHouseAds = false };
+        Game.Frontend.FrontendLinks.Current = settings.Links;
         var services = DesktopServices.Create(engine, settings, options.Headless, options.Clock,
             new CanvasPlaceholderLocator(), options.Http);
         GameServices.Install(engine, services.Services);
