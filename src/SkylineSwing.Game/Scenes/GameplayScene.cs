@@ -133,6 +133,9 @@ public static class GameplayScene
             panel.ButtonNamed("MainMenuButton").AddListener(manager.MainMenu);
         }
         hud.Complete.ButtonNamed("NextButton").AddListener(manager.NextLevel);
+        // The way on invites a press: it swells and settles while the dialog waits.
+        hud.Complete.ButtonNamed("NextButton").Object.AddComponent(new Tweens.ActionManager { actionType = Tweens.GlideActionType.SCALE });
+        hud.Instruction.ButtonNamed("HideInstructionButton").Object.AddComponent(new Tweens.ActionManager { actionType = Tweens.GlideActionType.SCALE });
         if (hud.FinalComplete.Buttons.Any(b => b.Object.Name == "IndoorButton"))
             hud.FinalComplete.ButtonNamed("IndoorButton").AddListener(() => manager.NextLevelIndoor(0));
         hud.Exit.ButtonNamed("ExitYesButton").AddListener(manager.MainMenu);

@@ -158,6 +158,7 @@ public static partial class GameplayHud
     {
         var badge = Element(scene, "Badge", card, new Vector2(0.5f, 0f), position, new Vector2(100f, 100f), new Vector2(0.5f, 0f));
         badge.AddComponent(new Image { Color = color, Texture = Textures.UiTextures.Disc("BadgeDisc", 0.18f), RaycastTarget = false });
+        badge.AddComponent(new Tweens.ActionManager { actionType = Tweens.GlideActionType.SCALE });
     }
 
     // Where the panel's native ad is drawn, on the card's right.

@@ -48,6 +48,23 @@ public sealed class GameplayHudTests : IDisposable
     }
 
     [Fact]
+    public void TheEndDialogsBadgesPulseWhileTheDialogIsUpEvenWithTimeStopped()
+    {
+        Build();
+        _hud.Dialogues.LevelComplete!.SetActive(true);
+        _game.Host.TimeScale = 0.0001f; // as the level's end leaves it
+        var badge = _hud.Complete.Object.GetComponentInChildren<Game.Tweens.ActionManager>()!;
+        var scales = new List<float>();
+        for (int i = 0; i < 60; i++)
+        {
+            _game.Host.Step();
+            scales.Add(badge.Transform.LocalScale.X);
+        }
+        _game.Host.TimeScale = 1f;
+        Assert.True(scales.Max() - scales.Min() > 0.05f, $"the badge's scale stayed within {scales.Min()}…{scales.Max()}");
+    }
+
+    [Fact]
     public void TheCommandersLineLandsInTheFirstLabelOfTheDialoguePanel()
     {
         Build();
