@@ -31,7 +31,7 @@ public sealed class WebShot : Component, ITriggerListener
     /// </summary>
     private void SplatOn(Collider other)
     {
-        if (other.IsTrigger || other.CompareTag(Statics.player) || ((1 << other.Object.Layer) & GameLayers.World) == 0) return;
+        if (other.IsTrigger || ((1 << other.Object.Layer) & GameLayers.World) == 0) return;
         var body = GetComponent<Rigidbody>();
         Vector3 velocity = body?.Velocity ?? Vector3.Zero;
         if (velocity.LengthSquared() < 1e-6f) return;

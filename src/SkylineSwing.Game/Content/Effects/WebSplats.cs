@@ -25,7 +25,7 @@ public sealed class WebSplats : Component, IUpdate
     /// <summary>How far a splat floats off its surface, metres, so it is drawn over the facade rather than in it.</summary>
     public const float Lift = 0.02f;
 
-    private static Mesh? s_star;
+    private static readonly Lazy<Mesh> s_star = new(Star);
     private readonly SceneObject[] _shots = new SceneObject[Capacity];
     private readonly MeshRenderer[] _shotRenderers = new MeshRenderer[Capacity];
     private readonly float[] _ages = new float[Capacity];
@@ -104,7 +104,7 @@ public sealed class WebSplats : Component, IUpdate
     private void EnsurePool()
     {
         if (LineEnd is not null) return;
-        var mesh = s_star ??= Star();
+        var mesh = s_star.Value;
         for (int i = 0; i < Capacity; i++)
         {
             _shots[i] = Make($"WebSplat {i}", mesh);
