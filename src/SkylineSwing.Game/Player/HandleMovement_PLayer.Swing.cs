@@ -1,6 +1,8 @@
 using System.Numerics;
 using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Content.Effects;
 using SkylineSwing.Game.Level;
+using SkylineSwing.Game.Scenes;
 using SkylineSwing.Platform.Animation;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Mathematics;
@@ -19,6 +21,12 @@ public sealed partial class HandleMovement_PLayer
 
     /// <summary>Seconds since the current swing attached; 0 while none is attached.</summary>
     public float swingValue;
+
+    // What the drawn web sticks to: the city, not people, whose moving bodies would drag the line's end about.
+    private const int WebSurfaceLayers = ~((1 << GameLayers.Enemy) | (1 << GameLayers.Civilian));
+
+    private Vector3 _webAnchor;
+    private WebSplats? _splats;
 
     /// <summary>The per-frame swing update, called by the input handler.</summary>
     public void HandleSwing()
@@ -50,7 +58,9 @@ public sealed partial class HandleMovement_PLayer
             carrier.AddForce(carrier.Transform.Right * axis * dt, ForceMode.VelocityChange);
         }
         var hand = S.anim?.GetBoneTransform(HumanBone.LeftHand);
-        S.webLine.SetPosition(1, hand?.Position ?? Transform.Position);
+        Vector3 handAt = hand?.Position ?? Transform.Position;
+        S.webLine.SetPosition(1, handAt);
+        StickWebEnd(S.webLine, handAt);
 
         if (Scene.Physics.Raycast(Transform.Position - new Vector3(0f, 0.3f, 0f), -Vector3.UnitY, 0.5f))
         {
@@ -62,6 +72,26 @@ public sealed partial class HandleMovement_PLayer
             if (input.swingBallConstForce is not null) input.swingBallConstForce.Enabled = false;
             S.anim?.SetFloat(Statics.swing, 0.76f, 0.4f, dt);
         }
+    }
+
+    /// <summary>
+    /// Draws the web's far end where the rope, followed from the hand toward the anchor, first meets the city, with a
+    /// splat there; the reach is the hand's distance to the anchor, so with nothing in the way the line ends at the anchor.
+    /// Only the drawing follows the surface: the joint still pulls toward the anchor along the same line.
+    /// </summary>
+    private void StickWebEnd(LineRenderer line, Vector3 handAt)
+    {
+        Vector3 toAnchor = _webAnchor - handAt;
+        float reach = toAnchor.Length();
+        _splats ??= WebSplats.In(Scene, S.webMaterial);
+        if (reach > 1e-3f && Scene.Physics.Raycast(handAt, toAnchor, out var hit, reach, S.ignoreLayers & WebSurfaceLayers, QueryTriggerInteraction.Ignore))
+        {
+            line.SetPosition(0, hit.Point);
+            _splats.PinLineEnd(hit.Point, hit.Normal);
+            return;
+        }
+        line.SetPosition(0, _webAnchor);
+        _splats.HideLineEnd();
     }
 
     public IEnumerator<Wait> JumpToSwing(float t, Vector3 webPoint)
@@ -85,6 +115,7 @@ public sealed partial class HandleMovement_PLayer
             ? position + new Vector3(0f, 25f, 0f) + forward * 20f
             : position + new Vector3(0f, a, 0f) + forward * b;
         S.swingCount++;
+        _webAnchor = anchor;
 
         swingJoint = Instantiate(input.jointPrefab!, anchor, Transform.Rotation);
         swingJoint.SetActive(true);
@@ -153,5 +184,6 @@ public sealed partial class HandleMovement_PLayer
             Destroy(S.webLine);
             S.webLine = null;
         }
+        _splats?.HideLineEnd();
     }
 }
