@@ -24,6 +24,7 @@ public sealed partial class GameWindow : IDisposable
     private IFrameOverlay? _overlay;
     private IAudioOutput? _audio;
     private GameStartup? _startup;
+    private FirstFrameWarmup? _warmup;
     private bool _disposed;
     private int _windowedWidth, _windowedHeight;
 
@@ -76,6 +77,7 @@ public sealed partial class GameWindow : IDisposable
 
         // The font rasterises on a worker while the window opens; only its upload waits for it.
         var font = GameFont.RasteriseAsync();
+        var warmup = FirstFrameWarmup.Start(typeof(GameWindow).Assembly, typeof(Engine).Assembly, typeof(GameDefinition).Assembly);
         // The start-up and the first scene's build are CPU-only game code: they run on a worker while this thread opens
         // the window and compiles the shaders. The engine is the worker's alone until it is joined below.
         var load = Task.Run(() => StartAndLoad(options, scene));
@@ -102,13 +104,14 @@ public sealed partial class GameWindow : IDisposable
             fontHandedOver = true; // from here the window's font owns the glyphs, or frees them when it fails
             ui = new UiRenderer(new GameFont(font), stats, renderer.Textures);
             var loaded = Join(load);
-            var window = new GameWindow(options, loaded.Engine, renderer, ui, stats) { _startup = loaded.Startup };
+            var window = new GameWindow(options, loaded.Engine, renderer, ui, stats) { _startup = loaded.Startup, _warmup = warmup };
             renderer = null;
             ui = null;
             return Prepare(window, loaded, scene);
         }
         catch
         {
+            warmup.Stop();
             DisplayCheck.ReleaseProbe(probe);
             if (!fontHandedOver) GameFont.Discard(font);
             ui?.Dispose();
@@ -217,6 +220,7 @@ public sealed partial class GameWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _warmup?.Stop();
         // Sound first: the audio device may hold buffers that outlive the window otherwise.
         _audio?.Dispose();
         _overlay?.Dispose();
