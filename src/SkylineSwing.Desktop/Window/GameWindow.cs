@@ -104,6 +104,7 @@ public sealed partial class GameWindow : IDisposable
             fontHandedOver = true; // from here the window's font owns the glyphs, or frees them when it fails
             ui = new UiRenderer(new GameFont(font), stats, renderer.Textures);
             var loaded = Join(load);
+            if (loaded.Statics is { } statics) renderer.Statics.Adopt(statics);
             var window = new GameWindow(options, loaded.Engine, renderer, ui, stats) { _startup = loaded.Startup, _warmup = warmup };
             renderer = null;
             ui = null;
@@ -125,7 +126,7 @@ public sealed partial class GameWindow : IDisposable
     }
 
     /// <summary>What the worker made: the engine, the start-up it came from, and the window's planned shape.</summary>
-    private sealed record FirstLoad(Engine Engine, GameStartup? Startup, int Width, int Height, bool Fullscreen, bool SceneLoaded);
+    private sealed record FirstLoad(Engine Engine, GameStartup? Startup, int Width, int Height, bool Fullscreen, bool SceneLoaded, StaticBatches.Prepared? Statics = null);
 
     private static FirstLoad StartAndLoad(WindowHostOptions options, string scene)
     {
@@ -143,7 +144,9 @@ public sealed partial class GameWindow : IDisposable
             engine.Screen.Width = width;
             engine.Screen.Height = height;
             engine.SceneManager.LoadNow(scene);
-            return new FirstLoad(engine, startup, width, height, fullscreen, SceneLoaded: true);
+            // The CPU half of merging the static meshes too; the main thread only uploads them.
+            var statics = StaticBatches.Prepare(engine.ActiveScene.Presentation);
+            return new FirstLoad(engine, startup, width, height, fullscreen, SceneLoaded: true, statics);
         }
         catch
         {
