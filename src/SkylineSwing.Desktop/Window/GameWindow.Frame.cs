@@ -83,6 +83,11 @@ public sealed partial class GameWindow
         }
         Raylib.EndDrawing();
         FrameCount++;
+        if (_warmup is { } warmup)
+        {
+            warmup.Stop();
+            _warmup = null;
+        }
         return shot;
     }
 

@@ -24,6 +24,7 @@ public sealed partial class GameWindow : IDisposable
     private IFrameOverlay? _overlay;
     private IAudioOutput? _audio;
     private GameStartup? _startup;
+    private FirstFrameWarmup? _warmup;
     private bool _disposed;
     private int _windowedWidth, _windowedHeight;
 
@@ -76,6 +77,7 @@ public sealed partial class GameWindow : IDisposable
 
         // The font rasterises on a worker while the window opens; only its upload waits for it.
         var font = GameFont.RasteriseAsync();
+        var warmup = FirstFrameWarmup.Start(typeof(GameWindow).Assembly, typeof(Engine).Assembly, typeof(GameDefinition).Assembly);
         // The start-up and the first scene's build are CPU-only game code: they run on a worker while this thread opens
         // the window and compiles the shaders. The engine is the worker's alone until it is joined below.
         var load = Task.Run(() => StartAndLoad(options, scene));
@@ -102,13 +104,15 @@ public sealed partial class GameWindow : IDisposable
             fontHandedOver = true; // from here the window's font owns the glyphs, or frees them when it fails
             ui = new UiRenderer(new GameFont(font), stats, renderer.Textures);
             var loaded = Join(load);
-            var window = new GameWindow(options, loaded.Engine, renderer, ui, stats) { _startup = loaded.Startup };
+            if (loaded.Statics is { } statics) renderer.Statics.Adopt(statics);
+            var window = new GameWindow(options, loaded.Engine, renderer, ui, stats) { _startup = loaded.Startup, _warmup = warmup };
             renderer = null;
             ui = null;
             return Prepare(window, loaded, scene);
         }
         catch
         {
+            warmup.Stop();
             DisplayCheck.ReleaseProbe(probe);
             if (!fontHandedOver) GameFont.Discard(font);
             ui?.Dispose();
@@ -122,7 +126,7 @@ public sealed partial class GameWindow : IDisposable
     }
 
     /// <summary>What the worker made: the engine, the start-up it came from, and the window's planned shape.</summary>
-    private sealed record FirstLoad(Engine Engine, GameStartup? Startup, int Width, int Height, bool Fullscreen, bool SceneLoaded);
+    private sealed record FirstLoad(Engine Engine, GameStartup? Startup, int Width, int Height, bool Fullscreen, bool SceneLoaded, StaticBatches.Prepared? Statics = null);
 
     private static FirstLoad StartAndLoad(WindowHostOptions options, string scene)
     {
@@ -140,7 +144,9 @@ public sealed partial class GameWindow : IDisposable
             engine.Screen.Width = width;
             engine.Screen.Height = height;
             engine.SceneManager.LoadNow(scene);
-            return new FirstLoad(engine, startup, width, height, fullscreen, SceneLoaded: true);
+            // The CPU half of merging the static meshes too; the main thread only uploads them.
+            var statics = StaticBatches.Prepare(engine.ActiveScene.Presentation);
+            return new FirstLoad(engine, startup, width, height, fullscreen, SceneLoaded: true, statics);
         }
         catch
         {
@@ -217,6 +223,7 @@ public sealed partial class GameWindow : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        _warmup?.Stop();
         // Sound first: the audio device may hold buffers that outlive the window otherwise.
         _audio?.Dispose();
         _overlay?.Dispose();

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SkylineSwing.Desktop.Window;
 
@@ -12,6 +14,8 @@ internal static class PngWriter
     private static ReadOnlySpan<byte> Signature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>Writes <paramref name="rgba"/> (four bytes a pixel, rows from the top) as an 8-bit RGBA PNG.</summary>
+    // Compiled optimised at once: a screenshot run encodes one picture, too few for tiered compilation to catch up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Write(Stream output, int width, int height, ReadOnlySpan<byte> rgba)
     {
         output.Write(Signature);
@@ -41,7 +45,11 @@ internal static class PngWriter
                     // "Up": a picture's rows mostly repeat the one above, which deflate then finds as runs of zeros.
                     row[0] = 2;
                     var above = rgba.Slice((y - 1) * stride, stride);
-                    for (int i = 0; i < stride; i++) row[i + 1] = (byte)(current[i] - above[i]);
+                    var filtered = row.AsSpan(1);
+                    int i = 0;
+                    for (; i + Vector<byte>.Count <= stride; i += Vector<byte>.Count)
+                        (new Vector<byte>(current[i..]) - new Vector<byte>(above[i..])).CopyTo(filtered[i..]);
+                    for (; i < stride; i++) filtered[i] = (byte)(current[i] - above[i]);
                 }
                 zlib.Write(row);
             }
@@ -64,6 +72,7 @@ internal static class PngWriter
         return table;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static uint Crc(uint crc, ReadOnlySpan<byte> bytes)
     {
         foreach (byte b in bytes) crc = s_crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);

@@ -6,11 +6,13 @@ namespace SkylineSwing.Desktop.Tests.Window;
 public sealed class PngWriterTests
 {
     // Rows that differ from the one above by amounts that wrap below zero, a flat run, and alpha that varies: each is a
-    // way a row filter or the chunk checksums can go wrong while the file still looks like a PNG.
+    // way a row filter or the chunk checksums can go wrong while the file still looks like a PNG. The widths give rows
+    // shorter than one vector, whole vectors, and whole vectors with a remainder, where the filter changes step.
     [Theory]
     [InlineData(1, 1)]
     [InlineData(7, 5)]
     [InlineData(64, 33)]
+    [InlineData(45, 9)]
     public void ASavedScreenshotDecodesToTheSamePixels(int width, int height)
     {
         var pixels = new byte[width * height * 4];
