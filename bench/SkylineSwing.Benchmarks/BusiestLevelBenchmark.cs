@@ -61,20 +61,7 @@ public static class BusiestLevelBenchmark
         return 0;
     }
 
-    private static HeadlessHost Load()
-    {
-        var log = new MemoryLogSink();
-        var startup = GameStartup.Start(new StartupOptions
-        {
-            DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-bench-").FullName),
-            Headless = true,
-            LogSinks = [log],
-            Level = Level,
-        });
-        var host = new HeadlessHost(startup.Engine, log);
-        host.Load(MyGamePlayScene.Name);
-        return host;
-    }
+    private static HeadlessHost Load() => TrainingGroundBenchmarks.Load(MyGamePlayScene.Name, Level);
 
     // Set up directly: the hero stands beside the first group and cannot fall, so the fight never ends.
     private static void Fight(HeadlessHost host, out int fighters, out int walkers)

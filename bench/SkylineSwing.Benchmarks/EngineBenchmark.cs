@@ -156,20 +156,7 @@ public static class EngineBenchmark
         }
     }
 
-    private static HeadlessHost Load()
-    {
-        // The start-up of a headless run, services and settings included.
-        var log = new MemoryLogSink();
-        var startup = GameStartup.Start(new StartupOptions
-        {
-            DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-bench-").FullName),
-            Headless = true,
-            LogSinks = [log],
-        });
-        var host = new HeadlessHost(startup.Engine, log);
-        host.Load(TrainingGroundScene.Name);
-        return host;
-    }
+    private static HeadlessHost Load() => TrainingGroundBenchmarks.Load();
 
     internal static double Time(Action action)
     {

@@ -25,18 +25,24 @@ public class TrainingGroundBenchmarks
         _host.Step(200);
     }
 
-    internal static HeadlessHost Load()
+    internal static HeadlessHost Load() => Load(TrainingGroundScene.Name);
+
+    /// <summary>
+    /// The start-up of a headless run, services and settings included (the hero reads its suit through the
+    /// preferences record), in a fresh data folder, with <paramref name="scene"/> loaded.
+    /// </summary>
+    internal static HeadlessHost Load(string scene, int? level = null)
     {
-        // The start-up of a headless run, services and settings included: the hero reads its suit through the preferences record.
         var log = new MemoryLogSink();
         var startup = GameStartup.Start(new StartupOptions
         {
             DataFolder = new DataFolder(Directory.CreateTempSubdirectory("skyline-bench-").FullName),
             Headless = true,
             LogSinks = [log],
+            Level = level,
         });
         var host = new HeadlessHost(startup.Engine, log);
-        host.Load(TrainingGroundScene.Name);
+        host.Load(scene);
         return host;
     }
 

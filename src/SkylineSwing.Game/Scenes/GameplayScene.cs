@@ -37,16 +37,8 @@ public static class GameplayScene
 
     public static void Build(Scene scene, string sceneName)
     {
-        GameLayers.Define(scene.Engine.Layers);
         bool indoor = sceneName == IndoorScene.Name;
-        var settings = scene.Presentation.Settings;
-        settings.FogStart = indoor ? 60f : 120f;
-        settings.FogEnd = indoor ? 260f : 700f;
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(55f, -30f, 0f);
-        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f) });
-
-        var layout = indoor ? IndoorSet.Build(scene) : MyGamePlayCity.Build(scene, CityPalette.Towers(scene));
+        var layout = BuildSet(scene, sceneName);
         // Walkers are static colliders that move: baked into the grid they would leave walls where they started.
         scene.CreateObject("Navigation").AddComponent(new NavigationGrid
         {
@@ -100,6 +92,20 @@ public static class GameplayScene
             ? Tutorial(scene, levels[playing - 1].Tutorial)
             : null;
         Wire(hud, manager, tutorial);
+    }
+
+    /// <summary>The named gameplay scene's set under its sun and fog: the warehouse for "IndoorScene", else the city.</summary>
+    public static WalkableLayout BuildSet(Scene scene, string sceneName)
+    {
+        GameLayers.Define(scene.Engine.Layers);
+        bool indoor = sceneName == IndoorScene.Name;
+        var settings = scene.Presentation.Settings;
+        settings.FogStart = indoor ? 60f : 120f;
+        settings.FogEnd = indoor ? 260f : 700f;
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = Rotation.Euler(55f, -30f, 0f);
+        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f) });
+        return indoor ? IndoorSet.Build(scene) : MyGamePlayCity.Build(scene, CityPalette.Towers(scene));
     }
 
     private static void Handler(GameplayPanel panel, string name, Action<GamePlayDialogueHandler> holders)

@@ -31,16 +31,8 @@ public static class GameplayPreviewScene
 
     public static void Build(Scene scene, string set)
     {
-        GameLayers.Define(scene.Engine.Layers);
         bool indoor = set == IndoorScene.Name;
-        var settings = scene.Presentation.Settings;
-        settings.FogStart = indoor ? 60f : 120f;
-        settings.FogEnd = indoor ? 260f : 700f;
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(55f, -30f, 0f);
-        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f) });
-
-        var layout = indoor ? IndoorSet.Build(scene) : MyGamePlayCity.Build(scene, CityPalette.Towers(scene));
+        var layout = GameplayScene.BuildSet(scene, set);
         var file = LevelFileReader.Shipped;
         var level = file.Catalog?.Find(set, GameManager.Instance.CurrentLevel) ?? file.Catalog?.Find(set, 1);
         if (!file.Succeeded) scene.Engine.Log.Error($"Level file refused: {file.Summary}");
