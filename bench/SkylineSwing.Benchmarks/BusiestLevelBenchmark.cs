@@ -61,10 +61,10 @@ public static class BusiestLevelBenchmark
         return 0;
     }
 
-    private static HeadlessHost Load() => TrainingGroundBenchmarks.Load(MyGamePlayScene.Name, Level);
+    internal static HeadlessHost Load() => TrainingGroundBenchmarks.Load(MyGamePlayScene.Name, Level);
 
     // Set up directly: the hero stands beside the first group and cannot fall, so the fight never ends.
-    private static void Fight(HeadlessHost host, out int fighters, out int walkers)
+    internal static void Fight(HeadlessHost host, out int fighters, out int walkers)
     {
         host.Step();
         var manager = LevelManager.Instance!;

@@ -29,15 +29,16 @@ public static class EngineBenchmark
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) && r >= 10 ? r : 15;
+        bool busiest = args.Contains("busiest");
 
         // A throw-away session first, long enough in wall time for the runtime's tiered compiler to settle on the
         // hot code of both sides; the measured session then starts fresh, so the hero is still on the street.
-        using (var warmUp = new Session())
+        using (var warmUp = new Session(busiest))
         {
             long warmUpStart = Stopwatch.GetTimestamp();
             for (int i = 0; i < 5 || Stopwatch.GetElapsedTime(warmUpStart).TotalSeconds < 3.0; i++) warmUp.Round();
         }
-        using var session = new Session();
+        using var session = new Session(busiest);
         for (int i = 0; i < 2; i++) session.Round();
         session.Clear();
         float startZ = session.HeroZ;
@@ -49,7 +50,9 @@ public static class EngineBenchmark
         var (engineFixed, bareTimes, engineFrames, bareFrames) = (session.EngineFixed, session.BareFixed, session.EngineFrames, session.BareFrames);
         double engineMs = Median(engineFixed), bareMs = Median(bareTimes);
         double frameMs = Median(engineFrames), bareFrameMs = Median(bareFrames);
-        Console.WriteLine($"Training ground, hero running: {rounds} interleaved rounds of one game second each, medians.");
+        Console.WriteLine(busiest
+            ? $"Busiest level (MyGamePlay {BusiestLevelBenchmark.Level}), a group fighting the hero, civilians walking: {rounds} interleaved rounds of one game second each, medians."
+            : $"Training ground, hero running: {rounds} interleaved rounds of one game second each, medians.");
         Console.WriteLine($"  world: {bare.Bodies} bodies ({bare.DynamicBodies} dynamic, {bare.KinematicBodies} kinematic, {bare.MovedStatics} moved static), {bare.Shapes} shapes; hero ran z = {startZ:F0} to {session.HeroZ:F0} m");
         Console.WriteLine($"  engine, 0.02 s frames:       {engineMs,8:F3} ms per game second");
         Console.WriteLine($"  bare Jitter2, 0.02 s steps:  {bareMs,8:F3} ms per game second");
@@ -71,11 +74,12 @@ public static class EngineBenchmark
     {
         private readonly MotionRecorder _recorder;
 
-        public Session()
+        public Session(bool busiest)
         {
-            Host = Load();
+            Host = busiest ? BusiestLevelBenchmark.Load() : Load();
+            if (busiest) BusiestLevelBenchmark.Fight(Host, out _, out _);
             Host.FrameTime = Step;
-            Host.SetAxis("Vertical", 1f);
+            if (!busiest) Host.SetAxis("Vertical", 1f);
             // The hero gets going before the mirror is taken; the recorder learns which static colliders scripts move.
             Host.Step(150);
             _recorder = new MotionRecorder(Host.Scene.Physics.Jitter);

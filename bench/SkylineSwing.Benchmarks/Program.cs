@@ -5,8 +5,8 @@ namespace SkylineSwing.Benchmarks;
 
 /// <summary>
 /// Runs the benchmarks: <c>dotnet run -c Release --project bench/SkylineSwing.Benchmarks -- --filter '*'</c>
-/// (add <c>--job short</c> for a quick pass) for the engine; <c>-- engine [ROUNDS]</c> for the training ground's engine
-/// time against bare Jitter2 on the same world; <c>-- headless-frame [ROUNDS] [swung]</c> for the headless frame against
+/// (add <c>--job short</c> for a quick pass) for the engine; <c>-- engine [ROUNDS] [busiest]</c> for the training
+/// ground's (or the busiest level's) engine time against bare Jitter2 on the same world; <c>-- headless-frame [ROUNDS] [swung]</c> for the headless frame against
 /// a bare Jitter2 step; <c>-- busiest [ROUNDS]</c> for the busiest level's step, frame and load; and under a display <c>-- render [FRAMES] [SHOT_DIR]</c> for the renderer's frames per second
 /// against bare raylib, and <c>-- firstframe [RUNS]</c> for the time to the first window frame.
 /// </summary>
