@@ -9,21 +9,21 @@ namespace SkylineSwing.Game.Frontend;
 public sealed partial class SettingsPanel
 {
     /// <summary>
-    /// Builds the panel under <paramref name="parent"/> (a canvas or an element of one), centred, 600×560 reference
+    /// Builds the panel under <paramref name="parent"/> (a canvas or an element of one), centred, 600×620 reference
     /// pixels. <paramref name="onClose"/> runs when the close button is pressed; without it the panel hides itself.
     /// </summary>
     public static SettingsPanel Create(Transform parent, Action? onClose = null)
     {
         var scene = parent.Object.Scene ?? throw new ArgumentException("The settings panel goes under an object in a scene.", nameof(parent));
         var root = scene.CreateObject("SettingsPanel", parent);
-        root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 560f));
+        root.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 620f));
         root.AddComponent<Image>().Color = PanelColor; // catches presses so nothing under the panel gets them
         var panel = root.AddComponent<SettingsPanel>();
         panel._service = SettingsService.For(scene.Engine);
         panel._onClose = onClose;
 
         Label(root, "Title", "Settings", 30f, 24f);
-        float y = 80f;
+        float y = 72f;
         panel.MasterVolume = SliderRow(root, "MasterVolume", "Master volume", 0f, 1f, ref y);
         panel.MusicVolume = SliderRow(root, "MusicVolume", "Music volume", 0f, 1f, ref y);
         panel.EffectsVolume = SliderRow(root, "EffectsVolume", "Effects volume", 0f, 1f, ref y);
@@ -31,6 +31,9 @@ public sealed partial class SettingsPanel
         panel.InvertLook = ButtonRow(root, "InvertLook", ref y);
         panel.OnScreenControls = ButtonRow(root, "OnScreenControls", ref y);
         panel.WindowMode = ButtonRow(root, "WindowMode", ref y);
+        panel.Shadows = ButtonRow(root, "Shadows", ref y);
+        panel.ReduceMotion = ButtonRow(root, "ReduceMotion", ref y);
+        panel.ShowGhost = ButtonRow(root, "ShowGhost", ref y);
         panel.Close = ButtonRow(root, "Close", ref y);
         SetLabel(panel.Close, "Close");
 
@@ -41,6 +44,9 @@ public sealed partial class SettingsPanel
         panel.InvertLook.AddListener(() => panel.Change(s => s.InvertLook = !s.InvertLook));
         panel.OnScreenControls.AddListener(() => panel.Change(s => s.OnScreenControls = Next(s.OnScreenControls)));
         panel.WindowMode.AddListener(() => panel.Change(s => s.WindowMode = Next(s.WindowMode)));
+        panel.Shadows.AddListener(() => panel.Change(s => s.Shadows = Next(s.Shadows)));
+        panel.ReduceMotion.AddListener(() => panel.Change(s => s.ReduceMotion = !s.ReduceMotion));
+        panel.ShowGhost.AddListener(() => panel.Change(s => s.ShowGhost = !s.ShowGhost));
         panel.Close.AddListener(panel.CloseNow);
         panel.Refresh();
         return panel;
@@ -74,7 +80,7 @@ public sealed partial class SettingsPanel
         slider.MinValue = min;
         slider.MaxValue = max;
         slider.Fill = fill;
-        y += RowSize.Y + 12f;
+        y += RowSize.Y + 8f;
         return slider;
     }
 
@@ -88,7 +94,7 @@ public sealed partial class SettingsPanel
         var textObj = scene.CreateObject(name + "Text", obj.Transform);
         textObj.AddComponent<RectTransform>().Stretch();
         textObj.AddComponent<Text>().FontSize = 22f;
-        y += RowSize.Y + 12f;
+        y += RowSize.Y + 8f;
         return button;
     }
 }

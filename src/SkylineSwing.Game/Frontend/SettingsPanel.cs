@@ -28,6 +28,9 @@ public sealed partial class SettingsPanel : Component, IUpdate
     public Button InvertLook { get; private set; } = null!;
     public Button OnScreenControls { get; private set; } = null!;
     public Button WindowMode { get; private set; } = null!;
+    public Button Shadows { get; private set; } = null!;
+    public Button ReduceMotion { get; private set; } = null!;
+    public Button ShowGhost { get; private set; } = null!;
     public Button Close { get; private set; } = null!;
 
     /// <summary>True while changes wait to be written.</summary>
@@ -44,6 +47,9 @@ public sealed partial class SettingsPanel : Component, IUpdate
         SetLabel(InvertLook, $"Invert look: {(s.InvertLook ? "On" : "Off")}");
         SetLabel(OnScreenControls, $"On-screen controls: {s.OnScreenControls}");
         SetLabel(WindowMode, $"Window: {s.WindowMode}");
+        SetLabel(Shadows, $"Shadows: {s.Shadows}");
+        SetLabel(ReduceMotion, $"Reduce motion: {(s.ReduceMotion ? "On" : "Off")}");
+        SetLabel(ShowGhost, $"Best-run ghost: {(s.ShowGhost ? "On" : "Off")}");
     }
 
     public void Update()
@@ -94,5 +100,5 @@ public sealed partial class SettingsPanel : Component, IUpdate
     private static readonly Color TrackColor = new(0.22f, 0.25f, 0.33f);
     private static readonly Color FillColor = new(0.3f, 0.7f, 1f);
     private static readonly Color ButtonColor = new(0.2f, 0.36f, 0.62f);
-    private static readonly Vector2 RowSize = new(520f, 44f);
+    private static readonly Vector2 RowSize = new(520f, 38f);
 }

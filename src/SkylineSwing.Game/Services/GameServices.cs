@@ -35,6 +35,7 @@ public static class GameServices
     {
         ResetRecords();
         s_current = null;
+        RunCapture = null;
     }
 
     public static bool IsInstalled => s_current is not null;
@@ -61,6 +62,9 @@ public static class GameServices
     public static TimeProvider Clock => Current.Clock;
 
     public static string ProductName => Current.ProductName;
+
+    /// <summary>The host's capture of the run being played; null when the host captures nothing (tests, tools).</summary>
+    public static IRunCapture? RunCapture { get; set; }
 
     private static Installed Current =>
         s_current ?? throw new InvalidOperationException("The game's services are not installed: call GameServices.Install at start-up.");

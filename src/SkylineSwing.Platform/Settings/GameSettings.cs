@@ -1,6 +1,6 @@
 namespace SkylineSwing.Platform.Settings;
 
-/// <summary>The player's settings: window, volumes, look, on-screen controls and key bindings.</summary>
+/// <summary>The player's settings: window, volumes, look, on-screen controls, picture and key bindings.</summary>
 public sealed class GameSettings
 {
     public const int MinWindowSize = 320, MaxWindowSize = 16384;
@@ -27,6 +27,14 @@ public sealed class GameSettings
     public bool InvertLook { get; set; }
 
     public OnScreenControlsMode OnScreenControls { get; set; } = OnScreenControlsMode.Auto;
+
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
+
+    /// <summary>When true the camera keeps a steady field of view, shakes not at all and speed streaks are not drawn.</summary>
+    public bool ReduceMotion { get; set; }
+
+    /// <summary>When true a won level's best run plays beside the hero as a ghost.</summary>
+    public bool ShowGhost { get; set; } = true;
 
     public InputBindings Bindings { get; set; } = new();
 

@@ -87,6 +87,9 @@ public static class SettingsFile
         w.WriteNumber(Keys.LookSensitivity, s.LookSensitivity);
         w.WriteBoolean(Keys.InvertLook, s.InvertLook);
         w.WriteString(Keys.OnScreenControls, s.OnScreenControls.ToString());
+        w.WriteString(Keys.Shadows, s.Shadows.ToString());
+        w.WriteBoolean(Keys.ReduceMotion, s.ReduceMotion);
+        w.WriteBoolean(Keys.ShowGhost, s.ShowGhost);
         w.WriteStartObject(Keys.Bindings);
         foreach (var action in s.Bindings.Table.Actions)
         {
@@ -104,6 +107,7 @@ public static class SettingsFile
         public const string MasterVolume = "masterVolume", MusicVolume = "musicVolume", EffectsVolume = "effectsVolume";
         public const string LookSensitivity = "lookSensitivity", InvertLook = "invertLook";
         public const string OnScreenControls = "onScreenControls", Bindings = "bindings";
+        public const string Shadows = "shadows", ReduceMotion = "reduceMotion", ShowGhost = "showGhost";
     }
 
     private sealed class Reader(string path, Log log, GameSettings settings)
@@ -124,6 +128,9 @@ public static class SettingsFile
                     case Keys.LookSensitivity: settings.LookSensitivity = Float(property.Name, value, GameSettings.MinLookSensitivity, GameSettings.MaxLookSensitivity, settings.LookSensitivity); break;
                     case Keys.InvertLook: settings.InvertLook = Bool(property.Name, value, settings.InvertLook); break;
                     case Keys.OnScreenControls: settings.OnScreenControls = Enum(property.Name, value, settings.OnScreenControls); break;
+                    case Keys.Shadows: settings.Shadows = Enum(property.Name, value, settings.Shadows); break;
+                    case Keys.ReduceMotion: settings.ReduceMotion = Bool(property.Name, value, settings.ReduceMotion); break;
+                    case Keys.ShowGhost: settings.ShowGhost = Bool(property.Name, value, settings.ShowGhost); break;
                     case Keys.Bindings: ReadBindings(value); break;
                     default: Problem($"unknown setting '{property.Name}' ignored"); break;
                 }

@@ -31,6 +31,7 @@ public sealed class SettingsFileTests : IDisposable
             WindowMode = WindowMode.Fullscreen, WindowWidth = 1920, WindowHeight = 1080,
             MasterVolume = 0.25f, MusicVolume = 0f, EffectsVolume = 0.5f,
             LookSensitivity = 2.5f, InvertLook = true, OnScreenControls = OnScreenControlsMode.Off,
+            Shadows = ShadowQuality.Low, ReduceMotion = true, ShowGhost = false,
         };
         settings.Bindings.Set(TestBindings.Jump, [InputControl.F, InputControl.GamepadB]);
         settings.Bindings.Set(TestBindings.Fire1, []);
@@ -44,6 +45,7 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(2.5f, loaded.LookSensitivity);
         Assert.True(loaded.InvertLook);
         Assert.Equal(OnScreenControlsMode.Off, loaded.OnScreenControls);
+        Assert.Equal((ShadowQuality.Low, true, false), (loaded.Shadows, loaded.ReduceMotion, loaded.ShowGhost));
         Assert.Equal([InputControl.F, InputControl.GamepadB], loaded.Bindings.Get(TestBindings.Jump));
         Assert.Empty(loaded.Bindings.Get(TestBindings.Fire1)); // unbound on purpose stays unbound
         Assert.Equal(TestBindings.Defaults(TestBindings.Submit), loaded.Bindings.Get(TestBindings.Submit));
@@ -100,6 +102,9 @@ public sealed class SettingsFileTests : IDisposable
         { "\"windowMode\": \"Huge\"", "windowMode" },
         { "\"windowMode\": \"1\"", "windowMode" },
         { "\"onScreenControls\": null", "onScreenControls" },
+        { "\"shadows\": \"Ultra\"", "shadows" },
+        { "\"reduceMotion\": 1", "reduceMotion" },
+        { "\"showGhost\": \"on\"", "showGhost" },
         { "\"colourBlind\": true", "colourBlind" },
         { "\"bindings\": 3", "bindings" },
         { "\"bindings\": { \"Teleport\": [\"T\"] }", "Teleport" },
