@@ -1,0 +1,59 @@
+using SkylineSwing.Platform;
+using SkylineSwing.Platform.Audio;
+using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.UI;
+
+namespace SkylineSwing.Game.Content.Audio;
+
+/// <summary>
+/// Clicks for every button press in its scene. A press that loads another scene ends this one in the same frame,
+/// before the sound device has heard the click, so such a click is handed to the next scene's player.
+/// </summary>
+public sealed class UiClickSound : Component
+{
+    /// <summary>Loudness of a click, 0…1 before the effects volume.</summary>
+    public const float ClickVolume = 0.8f;
+
+    private static Engine? _carriedFor;
+    private static long _carriedFrame;
+
+    private AudioSource _source = null!;
+    private Action<Button> _onClick = null!;
+    private Engine _engine = null!;
+    private long _clickFrame = -1;
+
+    /// <summary>The source the clicks play on, once each.</summary>
+    public AudioSource Source => _source;
+
+    protected override void Awake()
+    {
+        _engine = Engine;
+        _onClick = OnClick;
+        _source = Object.AddComponent(new AudioSource { Category = AudioCategory.Effects });
+    }
+
+    protected override void OnEnable() => _engine.UI.ButtonClicked += _onClick;
+
+    protected override void Start()
+    {
+        // The load happens at the end of the pressing frame, so a carried click is at most a frame or two old.
+        if (ReferenceEquals(_carriedFor, _engine) && _engine.Time.FrameCount - _carriedFrame <= 2) Click();
+        _carriedFor = null;
+    }
+
+    protected override void OnDisable()
+    {
+        _engine.UI.ButtonClicked -= _onClick;
+        if (_clickFrame != _engine.Time.FrameCount) return;
+        _carriedFor = _engine;
+        _carriedFrame = _clickFrame;
+    }
+
+    private void OnClick(Button button) => Click();
+
+    private void Click()
+    {
+        _clickFrame = _engine.Time.FrameCount;
+        _source.PlayOneShot(GameSounds.UiClick, ClickVolume);
+    }
+}
