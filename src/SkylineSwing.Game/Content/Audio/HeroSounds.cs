@@ -11,7 +11,7 @@ namespace SkylineSwing.Game.Content.Audio;
 /// Speed is measured from the hero's travel each frame, so it holds for the body, the swing carrier and the kinematic
 /// moves alike.
 /// </summary>
-public sealed class HeroSounds : Component, IUpdate
+public sealed class HeroSounds : Component, ILateUpdate
 {
     /// <summary>Speed, m/s, below which the air is still.</summary>
     public const float WindStartSpeed = 4f;
@@ -27,13 +27,14 @@ public sealed class HeroSounds : Component, IUpdate
 
     // How fast the wind follows the speed, per second: quick enough to swell through an arc, slow enough not to flutter.
     private const float WindEase = 5f;
-    private const float MaxTrackedSpeed = 60f;
+    private const float MaxTrackedSpeed = 80f;
+    private const float SpeedAveraging = 0.2f;
 
     private AudioSource _wind = null!, _steps = null!;
     private StateManager? _hero;
     private Vector3 _last;
     private bool _hasLast;
-    private float _speed, _stride;
+    private float _speed, _groundSpeed, _stride;
     private int _stepCount;
     private uint _variation = 0x2545F491u;
 
@@ -48,6 +49,9 @@ public sealed class HeroSounds : Component, IUpdate
 
     /// <summary>Footsteps played since the scene began.</summary>
     public int StepCount => _stepCount;
+
+    /// <summary>The hero's speed along the ground as last measured, m/s.</summary>
+    public float GroundSpeed => _groundSpeed;
 
     /// <summary>The hero's speed as last measured, m/s.</summary>
     public float Speed => _speed;
@@ -82,7 +86,7 @@ public sealed class HeroSounds : Component, IUpdate
     /// <summary>Metres covered between two footfalls at a ground speed in m/s: longer strides when running faster.</summary>
     public static float StepLength(float speed) => 0.9f + 0.18f * speed;
 
-    public void Update()
+    public void LateUpdate()
     {
         var hero = _hero;
         float dt = Time.DeltaTime;
@@ -91,7 +95,11 @@ public sealed class HeroSounds : Component, IUpdate
         var travel = _hasLast ? position - _last : Vector3.Zero;
         _last = position;
         _hasLast = true;
-        _speed = MathF.Min(travel.Length() / dt, MaxTrackedSpeed);
+        // The body moves on physics steps, which do not fall on every frame (five steps in six frames at 60 fps):
+        // a frame's own travel flickers, so the speed is averaged over a fifth of a second.
+        float k = 1f - MathF.Exp(-dt / SpeedAveraging);
+        _speed += (MathF.Min(travel.Length() / dt, MaxTrackedSpeed) - _speed) * k;
+        _groundSpeed += (MathF.Min(new Vector2(travel.X, travel.Z).Length() / dt, MaxTrackedSpeed) - _groundSpeed) * k;
 
         bool airborne = !hero.onGround || hero.swinging;
         float target = airborne ? WindVolumeFor(_speed) : 0f;
@@ -102,20 +110,20 @@ public sealed class HeroSounds : Component, IUpdate
         if (volume > 0f && !_wind.IsPlaying) _wind.Play();
         else if (volume <= 0f && _wind.IsPlaying) _wind.Stop();
 
-        Footsteps(hero, travel, dt);
+        Footsteps(hero, travel);
     }
 
-    private void Footsteps(StateManager hero, Vector3 travel, float dt)
+    private void Footsteps(StateManager hero, Vector3 travel)
     {
         float ground = new Vector2(travel.X, travel.Z).Length();
-        if (!hero.onGround || hero.swinging || ground / dt < StepMinSpeed)
+        if (!hero.onGround || hero.swinging || _groundSpeed < StepMinSpeed)
         {
             // The first stride after a stop or a landing starts at once rather than a whole stride later.
             _stride = StepLength(0f) * 0.5f;
             return;
         }
         _stride += ground;
-        float length = StepLength(ground / dt);
+        float length = StepLength(_groundSpeed);
         if (_stride < length) return;
         _stride -= length;
         if (_stride > length) _stride = 0f;
