@@ -4,7 +4,7 @@ using SkylineSwing.Platform.Core;
 namespace SkylineSwing.Game.Content.Audio;
 
 /// <summary>
-/// Plays a music track on its object's looping source once the track has been made on a worker thread, so a scene
+/// Plays a music track on a looping source of its own once the track has been made on a worker thread, so a scene
 /// opens without waiting for its music, and fades the source's volume for crossfades between tracks.
 /// </summary>
 public sealed class MusicPlayer : Component, IUpdate
@@ -26,10 +26,9 @@ public sealed class MusicPlayer : Component, IUpdate
 
     protected override void Awake()
     {
-        _source = GetComponent<AudioSource>() ?? Object.AddComponent(new AudioSource());
-        _source.Loop = true;
-        _source.Category = AudioCategory.Music;
-        _source.Volume = _target = Math.Clamp(Volume, 0f, 1f);
+        // A source of its own: another on the object (the scene's clicks) keeps its category and volume.
+        _target = Math.Clamp(Volume, 0f, 1f);
+        _source = Object.AddComponent(new AudioSource { Loop = true, Category = AudioCategory.Music, Volume = _target });
     }
 
     protected override void OnEnable() => GameSounds.PrepareMusic(Track);

@@ -31,11 +31,13 @@ public sealed class Synth
         int count = (int)((held + envelope.Release) * SampleRate);
         double phase = 0;
         float length = MathF.Max(held, 1e-6f);
+        // Most notes hold their pitch: the music's loops are made several times faster without a power per sample.
+        bool glides = fromHz != toHz;
         for (int i = 0; i < count && first + i < buffer.Length; i++)
         {
             float t = i / (float)SampleRate;
             // Exponential glides sound even to the ear; a linear one drags at the low end.
-            float hz = fromHz * MathF.Pow(toHz / fromHz, MathF.Min(t / length, 1f));
+            float hz = glides ? fromHz * MathF.Pow(toHz / fromHz, MathF.Min(t / length, 1f)) : fromHz;
             phase += hz / SampleRate;
             phase -= Math.Floor(phase);
             buffer[first + i] += gain * envelope.At(t, held) * Oscillate(wave, (float)phase);

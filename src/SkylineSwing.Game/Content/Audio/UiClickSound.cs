@@ -44,7 +44,8 @@ public sealed class UiClickSound : Component
     protected override void OnDisable()
     {
         _engine.UI.ButtonClicked -= _onClick;
-        if (_clickFrame != _engine.Time.FrameCount) return;
+        // A press between frames (a test's, or a host's before the frame) counts for the frame that follows.
+        if (_clickFrame < _engine.Time.FrameCount - 1) return;
         _carriedFor = _engine;
         _carriedFrame = _clickFrame;
     }
