@@ -1,3 +1,4 @@
+using SkylineSwing.Game.Level;
 using SkylineSwing.Platform;
 using SkylineSwing.Platform.Audio;
 using SkylineSwing.Platform.Core;
@@ -55,6 +56,10 @@ public sealed class UiClickSound : Component
     private void Click()
     {
         _clickFrame = _engine.Time.FrameCount;
-        _source.PlayOneShot(GameSounds.UiClick, ClickVolume);
+        // A level's end silences every source but its end sound's; the end panels' buttons click through that one.
+        var source = _source.IsActiveAndEnabled ? _source
+            : LevelManager.Instance?.SFX_Elements.FXAudioSource is { IsActiveAndEnabled: true } fx ? fx
+            : _source;
+        source.PlayOneShot(GameSounds.UiClick, ClickVolume);
     }
 }

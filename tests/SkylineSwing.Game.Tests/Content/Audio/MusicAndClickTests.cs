@@ -154,6 +154,30 @@ public class MusicAndClickTests
     }
 
     [Fact]
+    public void AfterALevelEndsItsPanelsClickThroughTheEndSoundsSourceTheOnlyOneLeftOn()
+    {
+        Button? retry = null;
+        using var f = new LevelFixture(new LevelPlan
+        {
+            Seconds = 10f,
+            Extra = (scene, level) =>
+            {
+                SceneSounds.Add(scene, track: null);
+                retry = scene.CreateObject("Retry").AddComponent<Button>();
+            },
+        });
+        var own = f.Host.Scene.FindFirst<UiClickSound>()!.Source;
+        f.Play();
+        f.Host.StepUntil(() => f.Level.HasEnded, 15 * 60, "the level runs out of time");
+        Assert.False(own.IsActiveAndEnabled, "the level's end left the click's own source on");
+        var fx = f.Sounds.FXAudioSource!;
+        fx.DrainOneShotNames();
+        Assert.True(retry!.Click());
+        Assert.Equal(["UiClick"], fx.DrainOneShotNames());
+        Assert.Empty(own.DrainOneShotNames());
+    }
+
+    [Fact]
     public void TheCityLevelsPlayTheGameplayLoopWithTheTenseLoopWaitingSilentAndClickTheirPanels()
     {
         MakeMusic();
