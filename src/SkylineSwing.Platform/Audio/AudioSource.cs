@@ -9,7 +9,10 @@ namespace SkylineSwing.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(AudioClip Clip, float Volume)> _oneShots = new(4);
+    private const int MaxQueuedOneShots = 16;
+
+    // Sized for the cap at once: a queue nobody drains (no sound device) fills up without growing in a frame.
+    private readonly List<(AudioClip Clip, float Volume)> _oneShots = new(MaxQueuedOneShots);
 
     public AudioClip? Clip { get; set; }
 
@@ -60,7 +63,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once on top of whatever this source plays.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        if (_oneShots.Count < 16) _oneShots.Add((clip, volumeScale));
+        if (_oneShots.Count < MaxQueuedOneShots) _oneShots.Add((clip, volumeScale));
     }
 
     /// <summary>Hands the queued one-shots to the host, oldest first, and forgets them.</summary>
