@@ -118,6 +118,15 @@ public static class GameSounds
 
     private static readonly int[] MusicRequested = new int[3];
 
+    private static int _effectsRequested;
+
+    // The gameplay's effects, heaviest first: the worker gets the slow ones out of the way of a level's load.
+    private static readonly Lazy<AudioClip>[] Effects =
+    [
+        WindClip, GroundPunchClip, PunchClip, PunchMissClip, GroundHitClip, JumpClip, SwingWhooshClip, EnemyDeadClip,
+        PlayerDeadClip, LevelCompleteClip, LevelFailedClip, CountdownTickClip, UiClickClip,
+    ];
+
     /// <summary>Played once when a level is won.</summary>
     public static AudioClip LevelComplete => LevelCompleteClip.Value;
 
@@ -168,6 +177,20 @@ public static class GameSounds
     {
         var clip = MusicClips[(int)track];
         return clip.IsValueCreated ? clip.Value : null;
+    }
+
+    /// <summary>
+    /// Starts making every effect on a worker thread, once, so a level's load finds them made; one still being made
+    /// when a scene asks for it is waited for (each is made once either way).
+    /// </summary>
+    public static void PrepareEffects()
+    {
+        if (Interlocked.Exchange(ref _effectsRequested, 1) != 0) return;
+        ThreadPool.QueueUserWorkItem(static _ =>
+        {
+            foreach (var clip in Effects) _ = clip.Value;
+            foreach (var step in FootstepClips) _ = step.Value;
+        });
     }
 
     /// <summary>Starts making a track's loop on a worker thread, once; a scene asks for its music without waiting on it.</summary>

@@ -14,6 +14,8 @@ public static class SceneSounds
     /// <summary>Adds the click for the scene's buttons and, unless <paramref name="track"/> is null, its music at <paramref name="volume"/>.</summary>
     public static MusicPlayer? Add(Scene scene, MusicTrack? track, float volume = MenuVolume)
     {
+        // The first scene of a run starts the effects on a worker, so the first level's load finds them made.
+        GameSounds.PrepareEffects();
         var sounds = scene.CreateObject(Name);
         sounds.AddComponent<UiClickSound>();
         if (track is not { } music) return null;
