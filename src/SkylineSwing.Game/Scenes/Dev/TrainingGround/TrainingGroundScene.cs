@@ -6,7 +6,6 @@ using SkylineSwing.Game.Content.GameController;
 using SkylineSwing.Game.Content.Hero;
 using SkylineSwing.Game.Content.Textures;
 using SkylineSwing.Game.Player;
-using SkylineSwing.Platform.Audio;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Mathematics;
 using SkylineSwing.Platform.Physics;
