@@ -188,8 +188,8 @@ public static class GameSounds
         if (Interlocked.Exchange(ref _effectsRequested, 1) != 0) return;
         ThreadPool.QueueUserWorkItem(static _ =>
         {
-            foreach (var clip in Effects) _ = clip.Value;
-            foreach (var step in FootstepClips) _ = step.Value;
+            foreach (var clip in Effects) MakeQuietly(clip);
+            foreach (var step in FootstepClips) MakeQuietly(step);
         });
     }
 
@@ -197,7 +197,15 @@ public static class GameSounds
     public static void PrepareMusic(MusicTrack track)
     {
         if (Interlocked.Exchange(ref MusicRequested[(int)track], 1) != 0) return;
-        ThreadPool.QueueUserWorkItem(static t => _ = Music(t), track, preferLocal: false);
+        ThreadPool.QueueUserWorkItem(static t => MakeQuietly(MusicClips[(int)t]), track, preferLocal: false);
+    }
+
+    // A failure on the worker must not end the process: the clip keeps the error for whoever takes its value (a
+    // scene's build, which logs it), and a music player, which only looks whether it is made, stays silent.
+    private static void MakeQuietly(Lazy<AudioClip> clip)
+    {
+        try { _ = clip.Value; }
+        catch (Exception) { }
     }
 
     /// <summary>An enemy going down.</summary>
