@@ -27,6 +27,9 @@ public sealed class AudioSource : Component
     public bool Mute { get; set; }
     public AudioCategory Category { get; set; }
 
+    /// <summary>Sounds on through the global pause: the clicks of a pause menu's buttons.</summary>
+    public bool IgnorePause { get; set; }
+
     /// <summary>True from <see cref="Play"/> until the clip ends (never for a loop) or <see cref="Stop"/>.</summary>
     public bool IsPlaying { get; private set; }
 

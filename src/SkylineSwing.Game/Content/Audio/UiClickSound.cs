@@ -30,7 +30,8 @@ public sealed class UiClickSound : Component
     {
         _engine = Engine;
         _onClick = OnClick;
-        _source = Object.AddComponent(new AudioSource { Category = AudioCategory.Effects });
+        // The pause button stops the game's sound in its own click; the pause menu's buttons must still be heard.
+        _source = Object.AddComponent(new AudioSource { Category = AudioCategory.Effects, IgnorePause = true });
     }
 
     protected override void OnEnable() => _engine.UI.ButtonClicked += _onClick;

@@ -199,6 +199,14 @@ public class MusicAndClickTests
         var button = FirstClickableButton(host.Scene) ?? throw new InvalidOperationException("no clickable panel button in the level");
         Assert.True(button.Click());
         Assert.Contains("UiClick", click.Source.DrainOneShotNames());
+
+        // The pause button silences the game in its own listener; its click is still heard, and so are the menu's.
+        LevelManager.Instance.HideInstruction();
+        host.Step();
+        host.Press("PauseButton");
+        Assert.True(host.Engine.Audio.Paused, "the pause button did not pause the audio");
+        Assert.True(click.Source.IgnorePause);
+        Assert.Equal(["UiClick"], click.Source.DrainOneShotNames());
     }
 
     private static Button? FirstClickableButton(Scene scene)
