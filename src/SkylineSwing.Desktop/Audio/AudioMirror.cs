@@ -84,7 +84,7 @@ public sealed class AudioMirror
         }
         if (!voice.Started) return;
 
-        bool hold = audio.Paused || source.IsPaused;
+        bool hold = (audio.Paused && !source.IgnorePause) || source.IsPaused;
         if (hold && !voice.Paused) { _device.Pause(voice.Handle); voice.Paused = true; }
         else if (!hold && voice.Paused) { _device.Resume(voice.Handle); voice.Paused = false; }
         // The device plays a clip once; a looping source starts it again the frame it runs out.
@@ -94,7 +94,7 @@ public sealed class AudioMirror
     private void PlayOneShots(AudioSource source, AudioSystem audio)
     {
         int count = source.DrainOneShots(_oneShots);
-        if (count == 0 || audio.Paused) return;
+        if (count == 0 || (audio.Paused && !source.IgnorePause)) return;
         float volume = audio.EffectiveVolume(source);
         float pitch = Math.Clamp(float.IsFinite(source.Pitch) ? source.Pitch : 1f, 0.01f, 8f);
         for (int i = 0; i < count; i++)

@@ -85,12 +85,16 @@ public sealed class Health : Component, IDamageable, IFixedUpdate, ITriggerListe
     {
         Vector3 centre = Transform.Position + new Vector3(0f, 1f, 0f) + Transform.Forward;
         int count = Scene.Physics.OverlapSphereNonAlloc(centre, 0.7f, _hits, targetLayer, QueryTriggerInteraction.Collide);
+        int struck = 0;
         for (int i = 0; i < count; i++)
         {
             var receiver = _hits[i].Object.GetComponent<IDamageable>();
             receiver?.TakeDamage(1, centre);
+            if (receiver is not null) struck++;
             _hits[i] = null!;
         }
+        // A landed blow sounds through the one it hit; one into thin air only swishes.
+        if (struck == 0 && SoundManager.Instance is { } sounds) sounds.PlayEffect(sounds.punchMiss);
     }
 
     private void Die()

@@ -15,6 +15,12 @@ public sealed class SoundManager : Component
     public AudioSource? enemyDead;
     public AudioSource? playerDead;
 
+    /// <summary>A punch that struck nothing.</summary>
+    public AudioSource? punchMiss;
+
+    /// <summary>The ground punch's boom.</summary>
+    public AudioSource? groundPunch;
+
     /// <summary>The service of the running scene; none until it has started.</summary>
     public static SoundManager Instance => _instance!;
 

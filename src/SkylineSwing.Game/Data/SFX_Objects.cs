@@ -19,6 +19,12 @@ public sealed class SFX_Objects
     /// <summary>Played once when the level is lost.</summary>
     public AudioClip? LevelFailedSFX;
 
+    /// <summary>The tenser loop of a countdown's last seconds, silent until then; it carries a music player to fade.</summary>
+    public SceneObject? TenseMusic;
+
+    /// <summary>Loudness the music plays at, 0…1 before the settings; the tense loop takes it over.</summary>
+    public float MusicVolume = 0.5f;
+
     /// <summary>Countdown alarm; active while 0 &lt; remaining time ≤ 15 s.</summary>
     public SceneObject? CoundDownSFX;
 }

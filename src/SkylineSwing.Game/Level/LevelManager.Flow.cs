@@ -1,5 +1,6 @@
 using System.Globalization;
 using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Content.Audio;
 using SkylineSwing.Game.Data;
 using SkylineSwing.Game.Frontend;
 using SkylineSwing.Game.Services;
@@ -113,6 +114,7 @@ public sealed partial class LevelManager
         {
             if (Game_Elements.Timer_txt is { } warn) warn.Color = CountdownWarningColor;
             SFX_Elements.CoundDownSFX?.SetActive(true);
+            SwitchToTenseMusic();
         }
         // A start time with a fraction steps past zero; running out is reaching zero or going below it.
         else if (LevelTime <= 0f && !IsLost && Objectives > 0)
@@ -121,6 +123,22 @@ public sealed partial class LevelManager
             SFX_Elements.CoundDownSFX?.SetActive(false);
             OnLevelCheck();
         }
+    }
+
+    /// <summary>Seconds the gameplay loop takes to hand over to the tense loop.</summary>
+    public const float TenseCrossfadeSeconds = 1.5f;
+
+    private bool _tenseMusic;
+
+    /// <summary>True once the countdown's last seconds have brought in the tense loop.</summary>
+    public bool IsTenseMusicOn => _tenseMusic;
+
+    private void SwitchToTenseMusic()
+    {
+        if (_tenseMusic) return;
+        _tenseMusic = true;
+        SFX_Elements.Background_SFX?.GetComponent<MusicPlayer>()?.FadeTo(0f, TenseCrossfadeSeconds);
+        SFX_Elements.TenseMusic?.GetComponent<MusicPlayer>()?.FadeTo(SFX_Elements.MusicVolume, TenseCrossfadeSeconds);
     }
 
     /// <summary>Ends the level when no objective is open (won) or it is marked lost; otherwise play goes on.</summary>

@@ -130,6 +130,7 @@ public sealed class InputHandler : Component, IFixedUpdate, IUpdate
     public void EnableGroundPunchParticle()
     {
         if (groundPunchParticle_GB is null) return;
+        SoundManager.Instance?.PlayEffect(SoundManager.Instance.groundPunch);
         groundPunchParticle_GB.SetActive(true);
         StartRoutine(DisableGroundPunchParticle());
     }

@@ -150,10 +150,17 @@ public static class GameplayScene
         hud.ScoreUpload.ButtonNamed("ScoreOkButton").AddListener(() => hud.ScoreUpload.Object.SetActive(false));
     }
 
+    /// <summary>Loudness of the gameplay loops, 0…1 before the music volume.</summary>
+    public const float GameplayMusicVolume = 0.5f;
+
     private static void Sounds(Scene scene, LevelManager manager)
     {
         var music = scene.CreateObject("Background_SFX");
-        music.AddComponent(new AudioSource { Clip = GameSounds.MusicLoop, Loop = true, PlayOnAwake = true, Category = AudioCategory.Music, Volume = 0.5f });
+        music.AddComponent(new MusicPlayer { Track = MusicTrack.Gameplay, Volume = GameplayMusicVolume });
+        // Silent until the countdown's last seconds fade it in over the gameplay loop.
+        var tense = scene.CreateObject("TenseMusic");
+        tense.AddComponent(new MusicPlayer { Track = MusicTrack.Tense, Volume = 0f });
+        SceneSounds.Add(scene, track: null);
         var countdown = scene.CreateObject("CoundDownSFX");
         countdown.AddComponent(new AudioSource { Clip = GameSounds.CountdownTick, Loop = true, PlayOnAwake = true, Volume = 0.7f });
         countdown.SetActive(false);
@@ -163,6 +170,8 @@ public static class GameplayScene
         {
             Background_SFX = music,
             CoundDownSFX = countdown,
+            TenseMusic = tense,
+            MusicVolume = GameplayMusicVolume,
             FXAudioSource = fx,
             LevelCompleteSFX = GameSounds.LevelComplete,
             LevelFailedSFX = GameSounds.LevelFailed,

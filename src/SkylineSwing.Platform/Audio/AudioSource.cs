@@ -9,7 +9,10 @@ namespace SkylineSwing.Platform.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(AudioClip Clip, float Volume)> _oneShots = new(4);
+    private const int MaxQueuedOneShots = 16;
+
+    // Sized for the cap at once: a queue nobody drains (no sound device) fills up without growing in a frame.
+    private readonly List<(AudioClip Clip, float Volume)> _oneShots = new(MaxQueuedOneShots);
 
     public AudioClip? Clip { get; set; }
 
@@ -23,6 +26,9 @@ public sealed class AudioSource : Component
     public bool PlayOnAwake { get; set; }
     public bool Mute { get; set; }
     public AudioCategory Category { get; set; }
+
+    /// <summary>Sounds on through the global pause: the clicks of a pause menu's buttons.</summary>
+    public bool IgnorePause { get; set; }
 
     /// <summary>True from <see cref="Play"/> until the clip ends (never for a loop) or <see cref="Stop"/>.</summary>
     public bool IsPlaying { get; private set; }
@@ -60,7 +66,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once on top of whatever this source plays.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        if (_oneShots.Count < 16) _oneShots.Add((clip, volumeScale));
+        if (_oneShots.Count < MaxQueuedOneShots) _oneShots.Add((clip, volumeScale));
     }
 
     /// <summary>Hands the queued one-shots to the host, oldest first, and forgets them.</summary>

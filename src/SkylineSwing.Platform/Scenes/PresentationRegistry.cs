@@ -79,8 +79,8 @@ public sealed class PresentationRegistry
     internal void Update(float gameDelta, float realDelta, bool audioPaused)
     {
         for (int i = 0; i < _particles.Count; i++) _particles[i].Simulate(gameDelta);
-        if (audioPaused) return;
-        for (int i = 0; i < _audioSources.Count; i++) _audioSources[i].Advance(realDelta);
+        for (int i = 0; i < _audioSources.Count; i++)
+            if (!audioPaused || _audioSources[i].IgnorePause) _audioSources[i].Advance(realDelta);
     }
 
     internal void Clear()

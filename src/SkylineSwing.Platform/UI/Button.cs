@@ -23,6 +23,8 @@ public sealed class Button : Selectable, IPointerClickHandler
             try { listener(); }
             catch (Exception error) { Log.Exception(error, $"Click handler of button '{Name}' failed"); }
         }
+        // The scene may have gone with a listener (a button that loads another); the engine is still the one it ran in.
+        if (Object.Scene is { } scene) scene.Engine.UI.RaiseButtonClicked(this);
         return true;
     }
 

@@ -14,6 +14,11 @@ public sealed class UIInput
 
     internal UIInput(Engine engine) => _engine = engine;
 
+    /// <summary>Raised after a button's listeners have run for a click, however it came (pointer, submit or code).</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void RaiseButtonClicked(Button button) => ButtonClicked?.Invoke(button);
+
     /// <summary>The selectable that keyboard and gamepad act on, if any.</summary>
     public Selectable? Selected { get; private set; }
 

@@ -149,6 +149,19 @@ public sealed class AudioMirrorTests
     }
 
     [Fact]
+    public void ASourceThatIgnoresThePausePlaysItsOneShotsAndKeepsSoundingThroughIt()
+    {
+        _source.IgnorePause = true;
+        _source.Play();
+        Frame();
+        _host.Engine.Audio.Paused = true;
+        _source.PlayOneShot(_clip);
+        Frame(2);
+        Assert.Equal(["upload Tone", "play", "oneshot 1 1.00"], _device.Calls);
+        Assert.True(_source.PlaybackTime > 0f, "the source's clock stood still in the pause");
+    }
+
+    [Fact]
     public void AClipIsUploadedOnceForManySourcesAndFreedWhenANewSceneDoesNotUseIt()
     {
         _host.Load(scene =>

@@ -107,6 +107,23 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void TheEngineHearsEveryClickAfterItsListenersRanHoweverItCameAndNoneThatWasRefused()
+    {
+        var heard = new List<(string Name, int ClicksSoFar)>();
+        _host.Engine.UI.ButtonClicked += b => heard.Add((b.Name, _clicks));
+        _host.Engine.UI.PointerDown(0, new Vector2(150, 110));
+        _host.Engine.UI.PointerUp(0, new Vector2(150, 110)); // a tap
+        _host.Engine.UI.Select(_cover);
+        _host.Engine.UI.SubmitSelected();                      // a key press
+        Assert.True(_button.Click());                          // code
+        _host.Engine.UI.PointerDown(0, new Vector2(150, 110));
+        _host.Engine.UI.PointerUp(0, new Vector2(900, 50));    // released elsewhere: no click
+        _button.Interactable = false;
+        Assert.False(_button.Click());                         // refused
+        Assert.Equal([("Play", 1), ("Cover", 1), ("Play", 2)], heard);
+    }
+
+    [Fact]
     public void TheStickPublishesBothAxesAndTheDeviceHorizontalAndRecentresOnRelease()
     {
         var input = _host.Engine.Input;

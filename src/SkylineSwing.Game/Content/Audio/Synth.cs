@@ -31,11 +31,13 @@ public sealed class Synth
         int count = (int)((held + envelope.Release) * SampleRate);
         double phase = 0;
         float length = MathF.Max(held, 1e-6f);
+        // Most notes hold their pitch: the music's loops are made several times faster without a power per sample.
+        bool glides = fromHz != toHz;
         for (int i = 0; i < count && first + i < buffer.Length; i++)
         {
             float t = i / (float)SampleRate;
             // Exponential glides sound even to the ear; a linear one drags at the low end.
-            float hz = fromHz * MathF.Pow(toHz / fromHz, MathF.Min(t / length, 1f));
+            float hz = glides ? fromHz * MathF.Pow(toHz / fromHz, MathF.Min(t / length, 1f)) : fromHz;
             phase += hz / SampleRate;
             phase -= Math.Floor(phase);
             buffer[first + i] += gain * envelope.At(t, held) * Oscillate(wave, (float)phase);
@@ -49,11 +51,17 @@ public sealed class Synth
         int count = (int)((held + envelope.Release) * SampleRate);
         float length = MathF.Max(held, 1e-6f);
         float smoothed = 0f;
+        bool sweeps = fromCutoffHz != toCutoffHz;
+        float steady = 1f - MathF.Exp(-2f * MathF.PI * MathF.Max(fromCutoffHz, 1f) / SampleRate);
         for (int i = 0; i < count && first + i < buffer.Length; i++)
         {
             float t = i / (float)SampleRate;
-            float cutoff = fromCutoffHz + (toCutoffHz - fromCutoffHz) * MathF.Min(t / length, 1f);
-            float k = 1f - MathF.Exp(-2f * MathF.PI * MathF.Max(cutoff, 1f) / SampleRate);
+            float k = steady;
+            if (sweeps)
+            {
+                float cutoff = fromCutoffHz + (toCutoffHz - fromCutoffHz) * MathF.Min(t / length, 1f);
+                k = 1f - MathF.Exp(-2f * MathF.PI * MathF.Max(cutoff, 1f) / SampleRate);
+            }
             smoothed += k * (NextNoise() - smoothed);
             buffer[first + i] += gain * envelope.At(t, held) * smoothed;
         }

@@ -33,6 +33,9 @@ public static class GameControllerTemplate
         sounds.punchEffect = Sound(scene, GameSounds.Punch);
         sounds.enemyDead = Sound(scene, GameSounds.EnemyDead);
         sounds.playerDead = Sound(scene, GameSounds.PlayerDead);
+        sounds.punchMiss = Sound(scene, GameSounds.PunchMiss);
+        sounds.groundPunch = Sound(scene, GameSounds.GroundPunch);
+        controller.AddComponent<HeroSounds>();
         return new Parts(controller, level, effects, sounds);
     }
 

@@ -46,6 +46,7 @@ public static class LevelSelectScene
     /// <summary>Builds the screen for the levels of <paramref name="file"/>; a refused file leaves only the way back.</summary>
     public static void Build(Scene scene, LevelFileResult file)
     {
+        Content.Audio.SceneSounds.FrontEnd(scene);
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Platform.Rendering.Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0f, 2f, -10f);

@@ -36,6 +36,7 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
+        Content.Audio.SceneSounds.FrontEnd(scene);
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Platform.Rendering.Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0f, 2f, -10f);

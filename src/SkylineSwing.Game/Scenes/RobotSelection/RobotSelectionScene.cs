@@ -43,6 +43,7 @@ public static class RobotSelectionScene
 
     public static void Build(Scene scene)
     {
+        Content.Audio.SceneSounds.FrontEnd(scene);
         var shaders = scene.Engine.Shaders;
         var settings = scene.Presentation.Settings;
         settings.SkyTop = new Color(0.05f, 0.08f, 0.2f);

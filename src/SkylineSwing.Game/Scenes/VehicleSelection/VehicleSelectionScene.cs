@@ -32,6 +32,7 @@ public static class VehicleSelectionScene
 
     public static void Build(Scene scene)
     {
+        Content.Audio.SceneSounds.FrontEnd(scene);
         var settings = scene.Presentation.Settings;
         settings.AmbientColor = new Color(0.42f, 0.44f, 0.5f);
         settings.FogStart = 60f;

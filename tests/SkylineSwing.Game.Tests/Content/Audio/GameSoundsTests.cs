@@ -9,6 +9,9 @@ public class GameSoundsTests
     {
         { nameof(GameSounds.UiClick), 0.03f, 0.1f },
         { nameof(GameSounds.Punch), 0.1f, 0.4f },
+        { nameof(GameSounds.PunchMiss), 0.1f, 0.3f },
+        { nameof(GameSounds.GroundPunch), 0.8f, 1.6f },
+        { nameof(GameSounds.Wind), 1.9f, 2.1f },
         { nameof(GameSounds.SwingWhoosh), 0.3f, 1f },
         { nameof(GameSounds.Jump), 0.1f, 0.5f },
         { nameof(GameSounds.GroundHit), 0.2f, 0.6f },
@@ -41,21 +44,116 @@ public class GameSoundsTests
     [InlineData(nameof(GameSounds.Punch))]
     [InlineData(nameof(GameSounds.Jump))]
     [InlineData(nameof(GameSounds.GroundHit))]
+    [InlineData(nameof(GameSounds.PunchMiss))]
+    [InlineData(nameof(GameSounds.GroundPunch))]
+    [InlineData("Footstep0")]
+    [InlineData("Footstep1")]
+    [InlineData("Footstep2")]
     public void AnEffectFadesOutInsteadOfEndingWithAClick(string name)
     {
-        var samples = Clip(name).Samples;
+        var samples = (name.StartsWith("Footstep", StringComparison.Ordinal) ? GameSounds.Footstep(name[^1] - '0') : Clip(name)).Samples;
         Assert.True(MathF.Abs(samples[^1]) < 0.01f, $"{name} ends at {samples[^1]}");
     }
 
-    [Fact]
-    public void TheMusicLoopsWithoutAJumpAtTheSeam()
+    public static TheoryData<string> Loops => new() { "MenuLoop", "MusicLoop", "TenseLoop", "Wind" };
+
+    private static AudioClip Loop(string name) => name switch
     {
-        var samples = GameSounds.MusicLoop.Samples;
+        "MenuLoop" => GameSounds.Music(MusicTrack.Menu),
+        "MusicLoop" => GameSounds.MusicLoop,
+        "TenseLoop" => GameSounds.Music(MusicTrack.Tense),
+        _ => GameSounds.Wind,
+    };
+
+    [Theory]
+    [MemberData(nameof(Loops))]
+    public void ALoopRepeatsWithoutAJumpAtTheSeam(string name)
+    {
+        var clip = Loop(name);
+        Assert.Equal(name, clip.Name);
+        var samples = clip.Samples;
         float seam = MathF.Abs(samples[0] - samples[^1]);
         // The seam may step no more than the music steps between neighbouring samples anyway.
         float typical = 0f;
         for (int i = 1; i < samples.Length; i++) typical = MathF.Max(typical, MathF.Abs(samples[i] - samples[i - 1]));
         Assert.True(seam <= typical, $"seam step {seam}, largest step inside {typical}");
+    }
+
+    [Theory]
+    [InlineData(MusicTrack.Menu, 9.9f, 10.1f)] // 4 bars at 96 beats a minute
+    [InlineData(MusicTrack.Gameplay, 7.9f, 8.1f)] // 4 bars at 120
+    [InlineData(MusicTrack.Tense, 6.6f, 6.75f)] // 4 bars at 144: the clock running out is faster
+    public void EachTrackIsAnAudibleLoopOfItsOwnAtItsTempo(MusicTrack track, float minSeconds, float maxSeconds)
+    {
+        var clip = GameSounds.Music(track);
+        Assert.InRange(clip.Length, minSeconds, maxSeconds);
+        Assert.True(Rms(clip.Samples) > 0.05, $"{track} is nearly silent");
+        Assert.All(clip.Samples, s => Assert.InRange(s, -1f, 1f));
+        Assert.Same(clip, GameSounds.MusicIfReady(track));
+        foreach (var other in Enum.GetValues<MusicTrack>())
+            if (other != track) Assert.NotSame(clip, GameSounds.Music(other));
+    }
+
+    [Fact]
+    public void ALandedPunchHasMoreLowBodyThanAMissAndTheGroundPunchMostOfAll()
+    {
+        double miss = LowEnergy(GameSounds.PunchMiss), hit = LowEnergy(GameSounds.Punch), boom = LowEnergy(GameSounds.GroundPunch);
+        Assert.True(hit > 4 * miss, $"energy below 200 Hz: hit {hit:0.00}, miss {miss:0.00}");
+        Assert.True(boom > 3 * hit, $"energy below 200 Hz: ground punch {boom:0.00}, hit {hit:0.00}");
+        // The click: the landed punch's first 10 ms carry sound above 2 kHz.
+        Assert.True(HighEnergy(GameSounds.Punch, 0.01f) > 0.02, "the landed punch has no click");
+    }
+
+    [Fact]
+    public void TheWindIsBroadNoiseThatNeverDropsOutAcrossTheLoop()
+    {
+        var samples = GameSounds.Wind.Samples;
+        int window = GameSounds.SampleRate / 20;
+        double quietest = double.MaxValue, loudest = 0;
+        for (int at = 0; at + window <= samples.Length; at += window)
+        {
+            double rms = Rms(samples.AsSpan(at, window));
+            quietest = Math.Min(quietest, rms);
+            loudest = Math.Max(loudest, rms);
+        }
+        // Gusts swell and ease, but a loop that falls near silent would pulse audibly at every repeat.
+        Assert.True(quietest > 0.3 * loudest, $"the wind's quietest 50 ms is {quietest:0.000} against {loudest:0.000}");
+        Assert.True(HighEnergy(GameSounds.Wind, 2f) > 0.05 * LowEnergy(GameSounds.Wind), "the wind has no hiss");
+    }
+
+    private static double Rms(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        foreach (float s in samples) sum += s * s;
+        return Math.Sqrt(sum / samples.Length);
+    }
+
+    // Energy (sum of squares over the clip) after a one-pole low-pass at 200 Hz: the body of a hit.
+    private static double LowEnergy(AudioClip clip)
+    {
+        float k = 1f - MathF.Exp(-2f * MathF.PI * 200f / clip.SampleRate), low = 0f;
+        double energy = 0;
+        foreach (float s in clip.Samples)
+        {
+            low += k * (s - low);
+            energy += low * low;
+        }
+        return energy / clip.SampleRate;
+    }
+
+    // Energy above about 2 kHz (what a one-pole low-pass there leaves out) in the first seconds of the clip.
+    private static double HighEnergy(AudioClip clip, float seconds)
+    {
+        float k = 1f - MathF.Exp(-2f * MathF.PI * 2000f / clip.SampleRate), low = 0f;
+        double energy = 0;
+        int n = Math.Min(clip.Samples.Length, (int)(seconds * clip.SampleRate));
+        for (int i = 0; i < n; i++)
+        {
+            low += k * (clip.Samples[i] - low);
+            float high = clip.Samples[i] - low;
+            energy += high * high;
+        }
+        return energy / clip.SampleRate * 1000.0; // per millisecond scale keeps the figures readable
     }
 
     [Fact]

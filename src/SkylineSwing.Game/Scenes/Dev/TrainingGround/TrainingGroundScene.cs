@@ -6,7 +6,6 @@ using SkylineSwing.Game.Content.GameController;
 using SkylineSwing.Game.Content.Hero;
 using SkylineSwing.Game.Content.Textures;
 using SkylineSwing.Game.Player;
-using SkylineSwing.Platform.Audio;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Mathematics;
 using SkylineSwing.Platform.Physics;
@@ -67,8 +66,7 @@ public static class TrainingGroundScene
         HeroTemplate.Build(scene, Vector3.Zero);
         TrainingHud.Build(scene);
 
-        var music = scene.CreateObject("Music");
-        music.AddComponent(new AudioSource { Clip = GameSounds.MusicLoop, Loop = true, PlayOnAwake = true, Category = AudioCategory.Music, Volume = 0.6f });
+        SceneSounds.Add(scene, MusicTrack.Gameplay, volume: 0.6f);
     }
 
     private static void BuildStreet(Scene scene, CityGenerator city, Material walkway)
