@@ -4,6 +4,7 @@ using SkylineSwing.Desktop.Devices;
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Desktop.Rendering.Overlays;
+using SkylineSwing.Desktop.Replay;
 using SkylineSwing.Desktop.Services;
 using System.Runtime.InteropServices;
 using SkylineSwing.Desktop.Hosting;
@@ -57,6 +58,25 @@ internal static class Program
             return 0;
         }
 
+        Replay.Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (options.Scene is not null || options.Level is not null || options.Seed is not null || options.Autoplay || options.RecordPath is not null || options.Seconds is not null)
+                return UsageError(stderr, "Option --replay takes the scene, level, seed and length from its file: leave out --scene, --level, --seed, --autoplay, --record and --seconds.");
+            if (options.Headless && options.FrameRate is not null)
+                return UsageError(stderr, "Option --fps does not go with a headless --replay: the frame times come from the file.");
+            try
+            {
+                replay = ReplayFile.Load(replayPath, ReplayRules.ForGame());
+            }
+            catch (ReplayException error)
+            {
+                stderr.WriteLine($"SkylineSwing: {error.Message}");
+                return 2;
+            }
+            options = options with { Scene = replay.Header.Scene, Level = replay.Header.Level, Seed = replay.Header.Seed };
+        }
+
         var scenes = GameDefinition.Scenes;
         bool window = !options.Headless;
         string sceneName = options.Scene ?? (window ? GameScenes.Play : GameScenes.Default);
@@ -95,6 +115,7 @@ internal static class Program
         {
             DataFolder = dataFolder, Seed = options.Seed ?? 1, LogSinks = sinks, NoAds = options.NoAds,
             Level = options.Level, Autoplay = options.Autoplay,
+            RecordPath = options.RecordPath is null ? null : Path.GetFullPath(options.RecordPath), Replay = replay,
         };
         if (window) return RunWindow(options, startup, sceneName, stderr, environment, cancel);
 

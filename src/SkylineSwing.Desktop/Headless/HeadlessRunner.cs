@@ -40,13 +40,31 @@ internal sealed class HeadlessRunner
         {
             startup.LoadFirstScene(SceneName);
             engine.Log.Info($"{GameStartup.RunningLine} '{SceneName}' headless for {Seconds} s with seed {Startup.Seed}");
-            while (frames < FrameBudget && !engine.Application.QuitRequested && !cancel.IsCancellationRequested)
+            var player = startup.Player;
+            var recorder = startup.Recorder;
+            // A replay lasts as long as the recorded run did, whatever the budget.
+            while ((player is null ? frames < FrameBudget : !player.Finished) && !engine.Application.QuitRequested && !cancel.IsCancellationRequested)
             {
                 // The bot's run is over once its level is: nobody is left to press the end dialog's buttons.
                 if (Startup.Autoplay && LevelManager.Instance is { HasEnded: true } ended && ended.Scene == engine.ActiveScene) break;
-                services.Update(FrameSeconds);
+                float seconds = player?.NextFrameSeconds ?? FrameSeconds;
+                services.Update(seconds);
                 // Nobody can press close here: full-screen ads hold the game until their countdown ends, then close themselves.
-                if (!services.HoldsGame) host.Step();
+                if (!services.HoldsGame)
+                {
+                    if (player is not null)
+                    {
+                        host.FrameTime = player.BeginFrame();
+                        host.Step();
+                        player.EndFrame();
+                    }
+                    else
+                    {
+                        recorder?.BeginFrame();
+                        host.Step();
+                        recorder?.EndFrame(FrameSeconds);
+                    }
+                }
                 frames++;
             }
             if (cancel.IsCancellationRequested) engine.Log.Info("The run was asked to stop; ending it normally.");

@@ -1,3 +1,4 @@
+using SkylineSwing.Desktop.Replay;
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game;
 using SkylineSwing.Game.Bot;
@@ -61,11 +62,47 @@ public sealed class GameStartup : IDisposable
             GameManager.Instance.SessionStatus = 1;
         }
         if (options.Autoplay) AutoPlayer.JoinGameplayScenes(engine);
-        return new GameStartup(engine, services, options.Headless);
+        var startup = new GameStartup(engine, services, options.Headless);
+        if (options.Replay is { } replay)
+        {
+            // In the bot's place, made when the bot would have been, so that everything after it is made in the same order.
+            startup.Player = new ReplayPlayer(replay);
+            startup.Player.Attach(engine);
+        }
+        else
+        {
+            startup.Recorder = new ReplayRecorder(engine, new ReplayHeader
+            {
+                GameVersion = ReplayFormat.GameVersion, Seed = options.Seed, Scene = "", Level = options.Level, Autoplay = options.Autoplay,
+            }, options.RecordPath);
+            GameServices.RunCapture = startup.Recorder;
+        }
+        return startup;
+    }
+
+    /// <summary>Records the run, or sets up the replay's screen, from the first scene of <paramref name="sceneName"/>; call just before it loads.</summary>
+    public void BeforeFirstScene(string sceneName)
+    {
+        Recorder?.Start(sceneName);
+        if (Player?.Replay.Header is { } header)
+        {
+            Engine.Screen.Width = header.ScreenWidth;
+            Engine.Screen.Height = header.ScreenHeight;
+        }
     }
 
     /// <summary>Loads the first scene at once.</summary>
-    public void LoadFirstScene(string sceneName) => Engine.SceneManager.LoadNow(sceneName);
+    public void LoadFirstScene(string sceneName)
+    {
+        BeforeFirstScene(sceneName);
+        Engine.SceneManager.LoadNow(sceneName);
+    }
+
+    /// <summary>The recording of the run; null while a replay plays.</summary>
+    internal ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>The replay being played in place of the devices and the bot; null otherwise.</summary>
+    internal ReplayPlayer? Player { get; private set; }
 
     /// <summary>
     /// Ends the run the same way whatever stopped it (the window closed, the game quit, a terminate signal): unsaved
@@ -75,6 +112,7 @@ public sealed class GameStartup : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
+        Recorder?.Save();
         var settings = SettingsService.For(Engine);
         if (settings.HasUnsavedChanges) settings.Save();
         Engine.Shutdown();
