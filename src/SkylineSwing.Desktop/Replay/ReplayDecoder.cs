@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Globalization;
 using System.Text;
 
 namespace SkylineSwing.Desktop.Replay;
@@ -76,8 +77,8 @@ internal ref struct ReplayDecoder
             if ((frameFlags & ReplayEncoding.NewFrameTime) != 0)
             {
                 dt = Float("a frame time");
-                if (!float.IsFinite(dt) || dt < 0f) throw Problem($"its frame time {dt} s is not a finite number of seconds from 0");
-                if (dt > _rules.MaximumFrameSeconds) throw Problem($"its frame time {dt} s is longer than the engine's longest frame ({_rules.MaximumFrameSeconds} s)");
+                if (!float.IsFinite(dt) || dt < 0f) throw Problem($"its frame time {N(dt)} s is not a finite number of seconds from 0");
+                if (dt > _rules.MaximumFrameSeconds) throw Problem($"its frame time {N(dt)} s is longer than the engine's longest frame ({N(_rules.MaximumFrameSeconds)} s)");
             }
             else if (float.IsNaN(dt)) throw Problem("it gives no frame time");
             seconds[_frame] = dt;
@@ -126,14 +127,14 @@ internal ref struct ReplayDecoder
             case ReplayEventKind.Axis:
                 e.Name = Name(nameCount);
                 e.X = Float("an axis value");
-                if (!float.IsFinite(e.X)) throw Problem($"its axis value {e.X} is not a finite number");
-                if (!e.Raw && MathF.Abs(e.X) > 1f) throw Problem($"its axis value {e.X} is outside -1 to 1");
-                if (MathF.Abs(e.X) > ReplayFormat.MaximumDrag) throw Problem($"its axis value {e.X} is out of range");
+                if (!float.IsFinite(e.X)) throw Problem($"its axis value {N(e.X)} is not a finite number");
+                if (!e.Raw && MathF.Abs(e.X) > 1f) throw Problem($"its axis value {N(e.X)} is outside -1 to 1");
+                if (MathF.Abs(e.X) > ReplayFormat.MaximumDrag) throw Problem($"its axis value {N(e.X)} is out of range");
                 break;
             case ReplayEventKind.Drag:
                 e.Name = Name(nameCount);
                 e.X = Float("a drag");
-                if (!float.IsFinite(e.X) || MathF.Abs(e.X) > ReplayFormat.MaximumDrag) throw Problem($"its drag of {e.X} pixels is not a finite number within {ReplayFormat.MaximumDrag}");
+                if (!float.IsFinite(e.X) || MathF.Abs(e.X) > ReplayFormat.MaximumDrag) throw Problem($"its drag of {N(e.X)} pixels is not a finite number within {N(ReplayFormat.MaximumDrag)}");
                 break;
             case ReplayEventKind.ReleaseAll or ReplayEventKind.SubmitSelected:
                 break;
@@ -146,7 +147,7 @@ internal ref struct ReplayDecoder
                 e.X = Pixels("the scroll's x");
                 e.Y = Pixels("the scroll's y");
                 e.Z = Float("the scroll's notches");
-                if (!float.IsFinite(e.Z) || MathF.Abs(e.Z) > ReplayFormat.MaximumDrag) throw Problem($"its scroll of {e.Z} notches is not a finite number within {ReplayFormat.MaximumDrag}");
+                if (!float.IsFinite(e.Z) || MathF.Abs(e.Z) > ReplayFormat.MaximumDrag) throw Problem($"its scroll of {N(e.Z)} notches is not a finite number within {N(ReplayFormat.MaximumDrag)}");
                 break;
             case ReplayEventKind.MoveSelection:
                 e.X = Step("a selection step");
@@ -177,7 +178,7 @@ internal ref struct ReplayDecoder
     {
         float value = Float(what);
         if (!float.IsFinite(value) || MathF.Abs(value) > ReplayFormat.MaximumPixels)
-            throw Problem($"{what} of {value} pixels is outside the screen's range (±{ReplayFormat.MaximumPixels})");
+            throw Problem($"{what} of {N(value)} pixels is outside the screen's range (±{N(ReplayFormat.MaximumPixels)})");
         return value;
     }
 
@@ -185,9 +186,13 @@ internal ref struct ReplayDecoder
     {
         uint raw = UInt(what);
         int value = (int)(raw >> 1) ^ -(int)(raw & 1);
-        if (value is < -1 or > 1) throw Problem($"{what} of {value} is not -1, 0 or 1");
+        if (value is < -1 or > 1) throw Problem($"{what} of {N(value)} is not -1, 0 or 1");
         return value;
     }
+
+    private static string N(float value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static string N(long value) => value.ToString(CultureInfo.InvariantCulture);
 
     private ReplayException Problem(string problem) =>
         new(_frame >= 0 ? $"frame {_frame}: {problem}" : problem);
@@ -243,7 +248,7 @@ internal ref struct ReplayDecoder
     private int Count(string what, int maximum)
     {
         uint value = UInt(what);
-        if (value > (uint)maximum) throw Problem($"{what} ({value}) is above the most allowed, {maximum}");
+        if (value > (uint)maximum) throw Problem($"{what} ({N(value)}) is above the most allowed, {maximum}");
         return (int)value;
     }
 
