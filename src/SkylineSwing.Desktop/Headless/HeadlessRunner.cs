@@ -39,31 +39,22 @@ internal sealed class HeadlessRunner
         try
         {
             startup.LoadFirstScene(SceneName);
-            engine.Log.Info($"{GameStartup.RunningLine} '{SceneName}' headless for {Seconds} s with seed {Startup.Seed}");
+            engine.Log.Info(startup.Player is { } replay
+                ? $"{GameStartup.RunningLine} '{SceneName}' headless for the {replay.Replay.FrameCount} frames of a replay with seed {Startup.Seed}"
+                : $"{GameStartup.RunningLine} '{SceneName}' headless for {Seconds} s with seed {Startup.Seed}");
             var player = startup.Player;
-            var recorder = startup.Recorder;
             // A replay lasts as long as the recorded run did, whatever the budget.
             while ((player is null ? frames < FrameBudget : !player.Finished) && !engine.Application.QuitRequested && !cancel.IsCancellationRequested)
             {
                 // The bot's run is over once its level is: nobody is left to press the end dialog's buttons.
                 if (Startup.Autoplay && LevelManager.Instance is { HasEnded: true } ended && ended.Scene == engine.ActiveScene) break;
-                float seconds = player?.NextFrameSeconds ?? FrameSeconds;
-                services.Update(seconds);
+                services.Update(player?.NextFrameSeconds ?? FrameSeconds);
                 // Nobody can press close here: full-screen ads hold the game until their countdown ends, then close themselves.
                 if (!services.HoldsGame)
                 {
-                    if (player is not null)
-                    {
-                        host.FrameTime = player.BeginFrame();
-                        host.Step();
-                        player.EndFrame();
-                    }
-                    else
-                    {
-                        recorder?.BeginFrame();
-                        host.Step();
-                        recorder?.EndFrame(FrameSeconds);
-                    }
+                    host.FrameTime = startup.BeginFrame(FrameSeconds);
+                    host.Step();
+                    startup.EndFrame(host.FrameTime);
                 }
                 frames++;
             }

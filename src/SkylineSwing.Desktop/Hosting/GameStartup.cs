@@ -68,6 +68,8 @@ public sealed class GameStartup : IDisposable
             // In the bot's place, made when the bot would have been, so that everything after it is made in the same order.
             startup.Player = new ReplayPlayer(replay);
             startup.Player.Attach(engine);
+            // A replay is not a run of the player's own: nothing of it is kept as a best run.
+            GameServices.RunCapture = null;
         }
         else
         {
@@ -98,6 +100,27 @@ public sealed class GameStartup : IDisposable
         Engine.SceneManager.LoadNow(sceneName);
     }
 
+    /// <summary>True once a replay has played its last frame: the engine's frames stop there.</summary>
+    internal bool ReplayFinished => Player is { Finished: true };
+
+    /// <summary>
+    /// Call just before the engine's frame, after the devices have published (a replay takes their place: do not
+    /// sample them then); returns the frame's time in seconds: <paramref name="seconds"/>, or the replay's.
+    /// </summary>
+    internal float BeginFrame(float seconds)
+    {
+        if (Player is { } player) return player.BeginFrame();
+        Recorder?.BeginFrame();
+        return seconds;
+    }
+
+    /// <summary>Call after the engine's frame with the time <see cref="BeginFrame"/> returned.</summary>
+    internal void EndFrame(float seconds)
+    {
+        if (Player is { } player) player.EndFrame();
+        else Recorder?.EndFrame(seconds);
+    }
+
     /// <summary>The recording of the run; null while a replay plays.</summary>
     internal ReplayRecorder? Recorder { get; private set; }
 
@@ -121,6 +144,7 @@ public sealed class GameStartup : IDisposable
     public void Dispose()
     {
         Shutdown();
+        if (ReferenceEquals(GameServices.RunCapture, Recorder)) GameServices.RunCapture = null;
         Services.Dispose();
     }
 }

@@ -93,19 +93,18 @@ public sealed partial class GameWindow
     // A replay takes the devices' place and gives the frame's time; once it is over the window goes on showing its end.
     private void RunEngineFrame(float delta)
     {
-        if (_startup?.Player is { } player)
+        var startup = _startup;
+        if (startup is null)
         {
-            if (player.Finished) return;
-            float recorded = player.BeginFrame();
-            Engine.Frame(recorded);
-            player.EndFrame();
+            _options.Input?.Sample(Engine);
+            Engine.Frame(delta);
             return;
         }
-        _options.Input?.Sample(Engine);
-        var recorder = _startup?.Recorder;
-        recorder?.BeginFrame();
-        Engine.Frame(delta);
-        recorder?.EndFrame(delta);
+        if (startup.ReplayFinished) return;
+        if (startup.Player is null) _options.Input?.Sample(Engine);
+        float seconds = startup.BeginFrame(delta);
+        Engine.Frame(seconds);
+        startup.EndFrame(seconds);
     }
 
     private void SyncScreenSize()
