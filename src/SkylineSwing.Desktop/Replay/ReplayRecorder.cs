@@ -30,7 +30,11 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
     private int _screenWidth, _screenHeight;
     private DeviceKind _lastDevice;
     private ReplayHeader _header;
-    private bool _started;
+    private bool _started, _stopped;
+
+    // The engine's frame count when the recorder last heard of a frame: a host that runs frames without telling the
+    // recorder (a test's or a benchmark's own loop) would make a replay that plays wrong, so recording stops there.
+    private long _engineFrames;
 
     public ReplayRecorder(Engine engine, ReplayHeader header, string? path)
     {
@@ -55,18 +59,35 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
         _screenHeight = _engine.Screen.Height;
         _lastDevice = SettingsService.For(_engine).Devices.LastDevice;
         _header = _header with { ScreenWidth = _screenWidth, ScreenHeight = _screenHeight };
+        _engineFrames = _engine.Time.FrameCount;
         _engine.Input.Tap = this;
         _engine.SceneManager.ActiveSceneChanged += scene =>
         {
             // A scene loaded during a frame starts with the next one.
             if (scene.FindFirst<LevelManager>() is not null) _header = _header with { SceneStartFrame = FrameCount + (_inEngineFrame ? 1 : 0) };
-            if (FrameCount > 0) Save();
+            if (FrameCount > 0 && !_stopped) Save();
         };
+    }
+
+    /// <summary>False once recording has stopped because frames ran that the host did not report.</summary>
+    public bool IsRecording => _started && !FramesMissed();
+
+    private bool FramesMissed()
+    {
+        if (_stopped) return true;
+        // During the engine's frame its count already includes that frame.
+        if (_engine.Time.FrameCount == _engineFrames + (_inEngineFrame ? 1 : 0)) return false;
+        _stopped = true;
+        _engine.Input.Tap = null;
+        _deviceCount = _inFrameCount = 0;
+        _engine.Log.Info("The run's replay stops here: the host ran frames without reporting them to the recorder.");
+        return true;
     }
 
     /// <summary>Call just before the engine's frame, after the devices have published.</summary>
     public void BeginFrame()
     {
+        if (FramesMissed()) return;
         // The window's size and the device in use reach the game beside the input; they go first, as they changed first.
         var screen = _engine.Screen;
         if (screen.Width != _screenWidth || screen.Height != _screenHeight)
@@ -87,11 +108,14 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
     /// <summary>Call after the engine's frame; <paramref name="seconds"/> is what it was given.</summary>
     public void EndFrame(float seconds)
     {
+        if (_stopped) return;
+        _inEngineFrame = false;
+        _engineFrames++;
+        if (FramesMissed()) return;
         float taken = Math.Clamp(float.IsFinite(seconds) ? seconds : 0f, 0f, _engine.Time.MaximumDeltaTime);
         ReplayEncoding.Frame(_frames, taken, _lastSeconds, _devices.AsSpan(0, _deviceCount), _inFrame.AsSpan(0, _inFrameCount));
         _lastSeconds = taken;
         _deviceCount = _inFrameCount = 0;
-        _inEngineFrame = false;
         FrameCount++;
     }
 
@@ -101,7 +125,7 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
     /// <summary>Writes the replay to <see cref="Path"/> atomically; a failure is logged, not thrown, as the run goes on.</summary>
     public void Save()
     {
-        if (Path is null || !_started) return;
+        if (Path is null || !IsRecording) return;
         try
         {
             SafeFile.WriteAtomic(Path, ToFile());
@@ -113,7 +137,7 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
     }
 
     /// <summary>The whole run from the process's first scene, with the gameplay scene's first frame in its header.</summary>
-    public byte[]? CaptureCurrentRun() => _started ? ToFile() : null;
+    public byte[]? CaptureCurrentRun() => IsRecording ? ToFile() : null;
 
     public void Button(InputChannel channel, string name, bool held) =>
         Add(new ReplayEvent { Kind = held ? ReplayEventKind.ButtonDown : ReplayEventKind.ButtonUp, Device = IsDevice(channel), Name = NameOf(name) });
@@ -154,6 +178,7 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
 
     private void Add(in ReplayEvent e)
     {
+        if (FramesMissed()) return;
         if (_inEngineFrame) Append(ref _inFrame, ref _inFrameCount, e);
         else Append(ref _devices, ref _deviceCount, e);
     }

@@ -104,6 +104,27 @@ public sealed class DeviceReplayTests
         for (int f = 0; f < replay.FrameCount; f++) Assert.Equal(replay.FirstInFrameEvent[f], replay.FirstEvent[f + 1]);
     }
 
+    [Fact]
+    public void FramesTheHostRunsWithoutTellingTheRecorderEndTheRecordingInsteadOfSpoilingIt()
+    {
+        using var rig = new MapperRig();
+        var recorder = new ReplayRecorder(rig.Engine, new ReplayHeader { GameVersion = ReplayFormat.GameVersion, Seed = 1, Scene = "Test" }, null);
+        recorder.Start("Test");
+        rig.Sample(Script[0]);
+        recorder.BeginFrame();
+        rig.Host.Step();
+        recorder.EndFrame(rig.Host.FrameTime);
+        Assert.NotNull(recorder.CaptureCurrentRun());
+
+        // A loop of its own, as a test's or a benchmark's: the replay would lack this frame and its touch.
+        rig.Frame(Script[3]);
+        rig.Sample(Script[3]);
+
+        Assert.False(recorder.IsRecording);
+        Assert.Null(recorder.CaptureCurrentRun());
+        Assert.Null(rig.Engine.Input.Tap);
+    }
+
     private static Seen Look(MapperRig rig) => new(rig.Virtual.GetButton("Fire1"), rig.Virtual.GetButton("Jump"), rig.Virtual.GetAxisRaw("Horizontal"),
         rig.Device.GetAxisRaw("Horizontal"), rig.Clicks, rig.Stick.IsHeld, rig.Root.Shown);
 }
