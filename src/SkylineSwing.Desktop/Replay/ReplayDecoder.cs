@@ -106,6 +106,7 @@ internal ref struct ReplayDecoder
     {
         int count = Count("an event count", ReplayFormat.MaximumEventsPerFrame);
         if (count == 0) throw Problem("it announces events and gives none");
+        if (into.Count + count > ReplayFormat.MaximumEvents) throw Problem($"it holds more than the {N(ReplayFormat.MaximumEvents)} input events a replay may have");
         for (int i = 0; i < count; i++) into.Add(Event(names.Length));
     }
 

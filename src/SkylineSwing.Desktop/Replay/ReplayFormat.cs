@@ -20,6 +20,9 @@ internal static class ReplayFormat
     /// <summary>The most events one frame may hold.</summary>
     public const int MaximumEventsPerFrame = 4096;
 
+    /// <summary>The most events a whole replay may hold (an hour of busy play holds about a million).</summary>
+    public const int MaximumEvents = 4_000_000;
+
     /// <summary>The most names the name table may hold.</summary>
     public const int MaximumNames = 256;
 

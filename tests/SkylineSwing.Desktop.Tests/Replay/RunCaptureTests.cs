@@ -34,7 +34,7 @@ public sealed class RunCaptureTests : IDisposable
         {
             startup.LoadFirstScene("MyGamePlay");
             var host = new HeadlessHost(startup.Engine, memory);
-            for (int f = 0; f < 6000 && LevelManager.Instance is not { HasEnded: true }; f++)
+            for (int f = 0; f < 6000 && !(LevelManager.Instance is { HasEnded: true } level && level.Scene == host.Scene); f++)
             {
                 startup.Services.Update(Frame);
                 if (startup.Services.HoldsGame) continue;

@@ -43,6 +43,7 @@ public sealed class BadReplayFileTests : IDisposable
     [InlineData("unknown frame flags", "frame 0: its flags 11 have bits this build does not know")]
     [InlineData("bytes after the end", "it has 3 bytes after its last frame")]
     [InlineData("event count above the cap", "an event count (100000) is above the most allowed, 4096")]
+    [InlineData("more events than a replay may hold", "it holds more than the 4000000 input events a replay may have")]
     [InlineData("text not UTF-8", "the scene is not valid UTF-8 text")]
     [InlineData("missing", "there is no such file")]
     [InlineData("a folder", "it is a folder, not a file")]
@@ -117,6 +118,13 @@ public sealed class BadReplayFileTests : IDisposable
             case "infinite drag": fixture.Frames[1].InFrame[0] = new ReplayEvent { Kind = ReplayEventKind.Drag, Name = 1, X = float.PositiveInfinity }; break;
             case "pointer far off screen": fixture.Frames[0].Devices[0] = new ReplayEvent { Kind = ReplayEventKind.PointerDown, X = 1e9f, Y = 5f }; break;
             case "pointer id out of range": fixture.Frames[0].Devices[0] = new ReplayEvent { Kind = ReplayEventKind.PointerMove, Id = 1000 }; break;
+            case "more events than a replay may hold":
+                // Small events, many frames: a file well under the size cap that would still fill memory with events.
+                var submit = new ReplayEvent { Kind = ReplayEventKind.SubmitSelected };
+                var many = Enumerable.Repeat(submit, ReplayFormat.MaximumEventsPerFrame).ToArray();
+                fixture.Frames.Clear();
+                for (int i = 0; i <= ReplayFormat.MaximumEvents / many.Length; i++) fixture.Frames.Add((1f / 60f, many, []));
+                break;
             case "selection jump": fixture.Frames[0].Devices[0] = new ReplayEvent { Kind = ReplayEventKind.MoveSelection, X = 5f }; break;
         }
         byte[] bytes = fixture.Bytes();
