@@ -77,6 +77,9 @@ internal static class Program
             options = options with { Scene = replay.Header.Scene, Level = replay.Header.Level, Seed = replay.Header.Seed };
         }
 
+        if (options.RecordPath is { } recordPath && RecordProblem(recordPath) is { } recordProblem)
+            return UsageError(stderr, $"Option --record cannot write '{recordPath}': {recordProblem}.");
+
         var scenes = GameDefinition.Scenes;
         bool window = !options.Headless;
         string sceneName = options.Scene ?? (window ? GameScenes.Play : GameScenes.Default);
@@ -157,6 +160,17 @@ internal static class Program
             Error = stderr,
             Stop = cancel,
         }, environment);
+
+    // Found before the run, not after a whole run is played: the folder must exist and the name must not be a folder.
+    private static string? RecordProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception error) when (error is ArgumentException or NotSupportedException or PathTooLongException) { return error.Message; }
+        if (Directory.Exists(full)) return "it is a folder";
+        string? folder = Path.GetDirectoryName(full);
+        return folder is not null && !Directory.Exists(folder) ? $"there is no folder '{folder}'" : null;
+    }
 
     private static int UsageError(TextWriter stderr, string message)
     {

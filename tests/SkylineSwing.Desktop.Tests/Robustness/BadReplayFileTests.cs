@@ -93,6 +93,21 @@ public sealed class BadReplayFileTests : IDisposable
         Assert.Contains("Option --replay takes the scene, level, seed and length from its file", run.Stderr);
     }
 
+    [Theory]
+    [InlineData("missing/run.replay", "there is no folder")]
+    [InlineData("", "it is a folder")]
+    public void ARecordingThatCouldNotBeWrittenIsRefusedBeforeTheRun(string name, string problem)
+    {
+        string path = name.Length == 0 ? _folder.Path : _folder.File(name);
+        string data = _folder.File("data");
+
+        var run = ProgramRun.Start(["--headless", "--scene", "Sandbox", "--record", path, "--data-dir", data]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"Option --record cannot write '{path}': {problem}", run.Stderr);
+        Assert.False(Directory.Exists(data));
+    }
+
     private static void Make(string fault, string path)
     {
         var fixture = new ReplayFixture();
