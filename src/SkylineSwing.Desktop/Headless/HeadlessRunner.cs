@@ -48,7 +48,8 @@ internal sealed class HeadlessRunner
             {
                 // The bot's run is over once its level is: nobody is left to press the end dialog's buttons.
                 if (Startup.Autoplay && LevelManager.Instance is { HasEnded: true } ended && ended.Scene == engine.ActiveScene) break;
-                services.Update(player?.NextFrameSeconds ?? FrameSeconds);
+                // On the fixed clock even in a replay: a full-screen ad's countdown must run out whatever frame times a file holds.
+                services.Update(FrameSeconds);
                 // Nobody can press close here: full-screen ads hold the game until their countdown ends, then close themselves.
                 if (!services.HoldsGame)
                 {

@@ -26,9 +26,6 @@ internal sealed class ReplayPlayer
     /// <summary>Every recorded frame has been played.</summary>
     public bool Finished => Frame >= _replay.FrameCount;
 
-    /// <summary>The time of the next frame to play, seconds; 0 once every frame is played.</summary>
-    public float NextFrameSeconds => Finished ? 0f : _replay.FrameSeconds[Frame];
-
     /// <summary>Takes the bot's place in the scenes it would join; call before the first scene loads, with the recorded screen size set.</summary>
     public void Attach(Engine engine)
     {
