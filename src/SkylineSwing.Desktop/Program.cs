@@ -4,6 +4,7 @@ using SkylineSwing.Desktop.Devices;
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Desktop.Rendering.Overlays;
+using SkylineSwing.Desktop.Replay;
 using SkylineSwing.Desktop.Services;
 using System.Runtime.InteropServices;
 using SkylineSwing.Desktop.Hosting;
@@ -57,6 +58,28 @@ internal static class Program
             return 0;
         }
 
+        Replay.Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            if (options.Scene is not null || options.Level is not null || options.Seed is not null || options.Autoplay || options.RecordPath is not null || options.Seconds is not null)
+                return UsageError(stderr, "Option --replay takes the scene, level, seed and length from its file: leave out --scene, --level, --seed, --autoplay, --record and --seconds.");
+            if (options.Headless && options.FrameRate is not null)
+                return UsageError(stderr, "Option --fps does not go with a headless --replay: the frame times come from the file.");
+            try
+            {
+                replay = ReplayFile.Load(replayPath, ReplayRules.ForGame());
+            }
+            catch (ReplayException error)
+            {
+                stderr.WriteLine($"SkylineSwing: {error.Message}");
+                return 2;
+            }
+            options = options with { Scene = replay.Header.Scene, Level = replay.Header.Level, Seed = replay.Header.Seed };
+        }
+
+        if (options.RecordPath is { } recordPath && RecordProblem(recordPath) is { } recordProblem)
+            return UsageError(stderr, $"Option --record cannot write '{recordPath}': {recordProblem}.");
+
         var scenes = GameDefinition.Scenes;
         bool window = !options.Headless;
         string sceneName = options.Scene ?? (window ? GameScenes.Play : GameScenes.Default);
@@ -95,6 +118,7 @@ internal static class Program
         {
             DataFolder = dataFolder, Seed = options.Seed ?? 1, LogSinks = sinks, NoAds = options.NoAds,
             Level = options.Level, Autoplay = options.Autoplay,
+            RecordPath = options.RecordPath is null ? null : Path.GetFullPath(options.RecordPath), Replay = replay,
         };
         if (window) return RunWindow(options, startup, sceneName, stderr, environment, cancel);
 
@@ -136,6 +160,17 @@ internal static class Program
             Error = stderr,
             Stop = cancel,
         }, environment);
+
+    // Found before the run, not after a whole run is played: the folder must exist and the name must not be a folder.
+    private static string? RecordProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception error) when (error is ArgumentException or NotSupportedException or PathTooLongException) { return error.Message; }
+        if (Directory.Exists(full)) return "it is a folder";
+        string? folder = Path.GetDirectoryName(full);
+        return folder is not null && !Directory.Exists(folder) ? $"there is no folder '{folder}'" : null;
+    }
 
     private static int UsageError(TextWriter stderr, string message)
     {

@@ -42,5 +42,11 @@ internal sealed record CommandLineOptions
     /// <summary>Hides the house ads; the game's ad requests and their events still happen.</summary>
     public bool NoAds { get; init; }
 
+    /// <summary>Where to write the run's replay.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>The replay to play instead of the devices and the bot.</summary>
+    public string? ReplayPath { get; init; }
+
     public float SecondsOrDefault => Seconds ?? DefaultSeconds;
 }

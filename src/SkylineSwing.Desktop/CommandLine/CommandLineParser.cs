@@ -14,7 +14,7 @@ internal static class CommandLineParser
     /// <summary>The longest run the command line accepts, seconds; a typo such as 1e9 should not run for decades.</summary>
     public const float MaxSeconds = 86_400f;
 
-    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--screenshot", "--frames", "--fps", "--level", "--autoplay", "--no-ads", "--help"];
+    private static readonly string[] Known = ["--headless", "--seconds", "--data-dir", "--scene", "--report", "--seed", "--screenshot", "--frames", "--fps", "--level", "--autoplay", "--no-ads", "--record", "--replay", "--help"];
 
     public const string Usage = """
         Skyline Swing: a robot hero swings through a city.
@@ -43,6 +43,12 @@ internal static class CommandLineParser
                             a headless run ends when the level does.
           --seed N          Seed the game's random numbers with the whole number N (default 1);
                             two runs with the same seed end the same way.
+          --record FILE     Write a replay of the run to FILE: the seed, the scene, the level,
+                            the game version and every frame's time and input. It is written
+                            at each scene change and when the run ends.
+          --replay FILE     Play the replay in FILE instead of the devices and the bot, headless
+                            or in the window; the run starts and ends as the recorded one did.
+                            A replay of another game version, or a damaged one, is refused.
           --no-ads          Hide the house ads (the game still makes its ad requests, which go
                             to ad-requests.jsonl in the data folder); services.json can too.
           --help, -h        Show this text.
@@ -116,6 +122,12 @@ internal static class CommandLineParser
                     break;
                 case "--report":
                     options = options with { ReportPath = Value(args, ref i, name, inlineValue, "FILE") };
+                    break;
+                case "--record":
+                    options = options with { RecordPath = Value(args, ref i, name, inlineValue, "FILE") };
+                    break;
+                case "--replay":
+                    options = options with { ReplayPath = Value(args, ref i, name, inlineValue, "FILE") };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = Value(args, ref i, name, inlineValue, "FILE") };

@@ -39,14 +39,24 @@ internal sealed class HeadlessRunner
         try
         {
             startup.LoadFirstScene(SceneName);
-            engine.Log.Info($"{GameStartup.RunningLine} '{SceneName}' headless for {Seconds} s with seed {Startup.Seed}");
-            while (frames < FrameBudget && !engine.Application.QuitRequested && !cancel.IsCancellationRequested)
+            engine.Log.Info(startup.Player is { } replay
+                ? $"{GameStartup.RunningLine} '{SceneName}' headless for the {replay.Replay.FrameCount} frames of a replay with seed {Startup.Seed}"
+                : $"{GameStartup.RunningLine} '{SceneName}' headless for {Seconds} s with seed {Startup.Seed}");
+            var player = startup.Player;
+            // A replay lasts as long as the recorded run did, whatever the budget.
+            while ((player is null ? frames < FrameBudget : !player.Finished) && !engine.Application.QuitRequested && !cancel.IsCancellationRequested)
             {
                 // The bot's run is over once its level is: nobody is left to press the end dialog's buttons.
                 if (Startup.Autoplay && LevelManager.Instance is { HasEnded: true } ended && ended.Scene == engine.ActiveScene) break;
+                // On the fixed clock even in a replay: a full-screen ad's countdown must run out whatever frame times a file holds.
                 services.Update(FrameSeconds);
                 // Nobody can press close here: full-screen ads hold the game until their countdown ends, then close themselves.
-                if (!services.HoldsGame) host.Step();
+                if (!services.HoldsGame)
+                {
+                    host.FrameTime = startup.BeginFrame(FrameSeconds);
+                    host.Step();
+                    startup.EndFrame(host.FrameTime);
+                }
                 frames++;
             }
             if (cancel.IsCancellationRequested) engine.Log.Info("The run was asked to stop; ending it normally.");

@@ -1,3 +1,4 @@
+using SkylineSwing.Desktop.Replay;
 using SkylineSwing.Desktop.Services;
 using SkylineSwing.Game;
 using SkylineSwing.Game.Bot;
@@ -61,11 +62,70 @@ public sealed class GameStartup : IDisposable
             GameManager.Instance.SessionStatus = 1;
         }
         if (options.Autoplay) AutoPlayer.JoinGameplayScenes(engine);
-        return new GameStartup(engine, services, options.Headless);
+        var startup = new GameStartup(engine, services, options.Headless);
+        if (options.Replay is { } replay)
+        {
+            // In the bot's place, made when the bot would have been, so that everything after it is made in the same order.
+            startup.Player = new ReplayPlayer(replay);
+            startup.Player.Attach(engine);
+            // A replay is not a run of the player's own: nothing of it is kept as a best run.
+            GameServices.RunCapture = null;
+        }
+        else
+        {
+            startup.Recorder = new ReplayRecorder(engine, new ReplayHeader
+            {
+                GameVersion = ReplayFormat.GameVersion, Seed = options.Seed, Scene = "", Level = options.Level, Autoplay = options.Autoplay,
+            }, options.RecordPath);
+            GameServices.RunCapture = startup.Recorder;
+        }
+        return startup;
+    }
+
+    /// <summary>Records the run, or sets up the replay's screen, from the first scene of <paramref name="sceneName"/>; call just before it loads.</summary>
+    public void BeforeFirstScene(string sceneName)
+    {
+        Recorder?.Start(sceneName);
+        if (Player?.Replay.Header is { } header)
+        {
+            Engine.Screen.Width = header.ScreenWidth;
+            Engine.Screen.Height = header.ScreenHeight;
+        }
     }
 
     /// <summary>Loads the first scene at once.</summary>
-    public void LoadFirstScene(string sceneName) => Engine.SceneManager.LoadNow(sceneName);
+    public void LoadFirstScene(string sceneName)
+    {
+        BeforeFirstScene(sceneName);
+        Engine.SceneManager.LoadNow(sceneName);
+    }
+
+    /// <summary>True once a replay has played its last frame: the engine's frames stop there.</summary>
+    internal bool ReplayFinished => Player is { Finished: true };
+
+    /// <summary>
+    /// Call just before the engine's frame, after the devices have published (a replay takes their place: do not
+    /// sample them then); returns the frame's time in seconds: <paramref name="seconds"/>, or the replay's.
+    /// </summary>
+    internal float BeginFrame(float seconds)
+    {
+        if (Player is { } player) return player.BeginFrame();
+        Recorder?.BeginFrame();
+        return seconds;
+    }
+
+    /// <summary>Call after the engine's frame with the time <see cref="BeginFrame"/> returned.</summary>
+    internal void EndFrame(float seconds)
+    {
+        if (Player is { } player) player.EndFrame();
+        else Recorder?.EndFrame(seconds);
+    }
+
+    /// <summary>The recording of the run; null while a replay plays.</summary>
+    internal ReplayRecorder? Recorder { get; private set; }
+
+    /// <summary>The replay being played in place of the devices and the bot; null otherwise.</summary>
+    internal ReplayPlayer? Player { get; private set; }
 
     /// <summary>
     /// Ends the run the same way whatever stopped it (the window closed, the game quit, a terminate signal): unsaved
@@ -75,6 +135,7 @@ public sealed class GameStartup : IDisposable
     {
         if (_shutDown) return;
         _shutDown = true;
+        Recorder?.Save();
         var settings = SettingsService.For(Engine);
         if (settings.HasUnsavedChanges) settings.Save();
         Engine.Shutdown();
@@ -83,6 +144,7 @@ public sealed class GameStartup : IDisposable
     public void Dispose()
     {
         Shutdown();
+        if (ReferenceEquals(GameServices.RunCapture, Recorder)) GameServices.RunCapture = null;
         Services.Dispose();
     }
 }

@@ -28,6 +28,12 @@ public sealed record StartupOptions
     /// <summary>The autoplay bot joins every gameplay scene and plays it through the virtual input.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Where the run's replay is written (<c>--record</c>); it is captured in memory either way.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play in place of the devices and the bot (<c>--replay</c>); its header gives the seed, level and scene.</summary>
+    internal Replay.Replay? Replay { get; init; }
+
     /// <summary>The services' clock; the system's when null (tests pass a fake one).</summary>
     public TimeProvider? Clock { get; init; }
 

@@ -64,8 +64,7 @@ public sealed partial class GameWindow
             // Banners and native ads take a click too; the game still sees it, as a tap beside a phone's banner would be.
             if (overlay is not null && Raylib.IsMouseButtonPressed(MouseButton.Left) && !Raylib.IsCursorHidden())
                 overlay.Press(Raylib.GetMousePosition(), Engine.Screen.Width, Engine.Screen.Height);
-            _options.Input?.Sample(Engine);
-            Engine.Frame(delta);
+            RunEngineFrame(delta);
         }
         _audio?.Update(Engine);
 
@@ -91,8 +90,27 @@ public sealed partial class GameWindow
         return shot;
     }
 
+    // A replay takes the devices' place and gives the frame's time; once it is over the window goes on showing its end.
+    private void RunEngineFrame(float delta)
+    {
+        var startup = _startup;
+        if (startup is null)
+        {
+            _options.Input?.Sample(Engine);
+            Engine.Frame(delta);
+            return;
+        }
+        if (startup.ReplayFinished) return;
+        if (startup.Player is null) _options.Input?.Sample(Engine);
+        float seconds = startup.BeginFrame(delta);
+        Engine.Frame(seconds);
+        startup.EndFrame(seconds);
+    }
+
     private void SyncScreenSize()
     {
+        // The game sees the recorded screen during a replay, so its layout and pointer positions match the run's.
+        if (_startup?.Player is not null) return;
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         if (width <= 0 || height <= 0) return; // minimised: keep the last size so the UI layout stays sane
         Engine.Screen.Width = width;

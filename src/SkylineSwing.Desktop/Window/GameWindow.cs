@@ -143,6 +143,7 @@ public sealed partial class GameWindow : IDisposable
             if (fullscreen) return new FirstLoad(engine, startup, width, height, fullscreen, SceneLoaded: false);
             engine.Screen.Width = width;
             engine.Screen.Height = height;
+            startup?.BeforeFirstScene(scene);
             engine.SceneManager.LoadNow(scene);
             // The CPU half of merging the static meshes too; the main thread only uploads them.
             var statics = StaticBatches.Prepare(engine.ActiveScene.Presentation);
@@ -169,7 +170,11 @@ public sealed partial class GameWindow : IDisposable
             if (loaded.Fullscreen) window.ToggleFullscreen();
             else if (Raylib.GetScreenWidth() != loaded.Width || Raylib.GetScreenHeight() != loaded.Height) Raylib.SetWindowSize(loaded.Width, loaded.Height);
             window.SyncScreenSize();
-            if (!loaded.SceneLoaded) loaded.Engine.SceneManager.LoadNow(scene);
+            if (!loaded.SceneLoaded)
+            {
+                loaded.Startup?.BeforeFirstScene(scene);
+                loaded.Engine.SceneManager.LoadNow(scene);
+            }
             return window;
         }
         catch

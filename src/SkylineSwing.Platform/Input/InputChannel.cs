@@ -11,8 +11,13 @@ public sealed class InputChannel
     private readonly Dictionary<string, AxisState> _axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonState> _buttons = new(StringComparer.Ordinal);
     private readonly Func<bool> _inPhysicsStep;
+    private readonly InputSystem? _system;
 
-    internal InputChannel(Func<bool> inPhysicsStep) => _inPhysicsStep = inPhysicsStep;
+    internal InputChannel(Func<bool> inPhysicsStep, InputSystem? system = null)
+    {
+        _inPhysicsStep = inPhysicsStep;
+        _system = system;
+    }
 
     /// <summary>
     /// The raw value of an axis: −1…1 for a stick-like axis; for a drag axis, the pixels added since the last physics
@@ -24,8 +29,11 @@ public sealed class InputChannel
     public void SetAxis(string name, float value, bool clamp = true)
     {
         var axis = Axis(name);
-        axis.Value = !float.IsFinite(value) ? 0f : clamp ? Math.Clamp(value, -1f, 1f) : value;
+        float next = !float.IsFinite(value) ? 0f : clamp ? Math.Clamp(value, -1f, 1f) : value;
+        if (axis.Value.Equals(next) && !axis.IsDrag) return;
+        axis.Value = next;
         axis.IsDrag = false;
+        _system?.ActiveTap?.Axis(this, name, next, clamp);
     }
 
     /// <summary>
@@ -35,8 +43,11 @@ public sealed class InputChannel
     public void AddDrag(string name, float pixels)
     {
         var axis = Axis(name);
-        if (!axis.IsDrag) { axis.IsDrag = true; axis.Value = 0f; }
-        if (float.IsFinite(pixels)) axis.Value += pixels;
+        bool became = !axis.IsDrag;
+        if (became) { axis.IsDrag = true; axis.Value = 0f; }
+        if (float.IsFinite(pixels) && pixels != 0f) axis.Value += pixels;
+        else if (!became) return;
+        _system?.ActiveTap?.Drag(this, name, float.IsFinite(pixels) ? pixels : 0f);
     }
 
     /// <summary>Sets a button held or released; the change counts as a press or a release.</summary>
@@ -47,6 +58,7 @@ public sealed class InputChannel
         state.Held = held;
         if (held) state.Downs++;
         else state.Ups++;
+        _system?.ActiveTap?.Button(this, name, held);
     }
 
     /// <summary>
@@ -76,6 +88,7 @@ public sealed class InputChannel
     /// <summary>Releases every button and zeroes every axis, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
+        _system?.ActiveTap?.ReleaseAll(this);
         foreach (var state in _buttons.Values)
             if (state.Held) { state.Held = false; state.Ups++; }
         foreach (var axis in _axes.Values) axis.Value = 0f;

@@ -13,8 +13,8 @@ public sealed class InputSystem
 
     internal InputSystem(Time time)
     {
-        Virtual = new InputChannel(() => time.InPhysicsStep);
-        Device = new InputChannel(() => time.InPhysicsStep);
+        Virtual = new InputChannel(() => time.InPhysicsStep, this);
+        Device = new InputChannel(() => time.InPhysicsStep, this);
     }
 
     /// <summary>The on-screen controls' axes and buttons.</summary>
@@ -22,6 +22,16 @@ public sealed class InputSystem
 
     /// <summary>The platform's own input axes and keys.</summary>
     public InputChannel Device { get; }
+
+    /// <summary>Sees the changes sources make to the input (a replay recorder); null when nobody listens.</summary>
+    public IInputTap? Tap { get; set; }
+
+    // Above zero while the UI dispatches an event or a control lets go of what it held: the input that follows from a
+    // tapped event is not a source of its own.
+    internal int TapMuted;
+
+    /// <summary>The tap, or null while muted.</summary>
+    internal IInputTap? ActiveTap => TapMuted == 0 ? Tap : null;
 
     /// <summary>True in the frame after the back key went down.</summary>
     public bool BackKeyPressed => Device.GetButtonDown(BackButton);

@@ -79,7 +79,30 @@ public sealed class UIInput
         return null;
     }
 
-    public void PointerDown(int pointerId, Vector2 screen)
+    /// <summary>A pointer goes down at a screen position in pixels: presses what is under it.</summary>
+    public void PointerDown(int pointerId, Vector2 screen) => Dispatch(0, pointerId, screen);
+
+    /// <summary>A pointer moves to a screen position in pixels: hovers, and drags what it pressed.</summary>
+    public void PointerMove(int pointerId, Vector2 screen) => Dispatch(1, pointerId, screen);
+
+    /// <summary>A pointer comes up at a screen position in pixels: releases, and clicks what it pressed if still over it.</summary>
+    public void PointerUp(int pointerId, Vector2 screen) => Dispatch(2, pointerId, screen);
+
+    private void Dispatch(int phase, int pointerId, Vector2 screen)
+    {
+        var input = _engine.Input;
+        input.ActiveTap?.Pointer(phase, pointerId, screen);
+        input.TapMuted++;
+        try
+        {
+            if (phase == 0) PointerDownCore(pointerId, screen);
+            else if (phase == 1) PointerMoveCore(pointerId, screen);
+            else PointerUpCore(pointerId, screen);
+        }
+        finally { input.TapMuted--; }
+    }
+
+    private void PointerDownCore(int pointerId, Vector2 screen)
     {
         var pointer = Get(pointerId);
         Move(pointer, screen);
@@ -97,7 +120,7 @@ public sealed class UIInput
         Safely(pointer.Down, data, static (h, d) => h.OnPointerDown(d));
     }
 
-    public void PointerMove(int pointerId, Vector2 screen)
+    private void PointerMoveCore(int pointerId, Vector2 screen)
     {
         var pointer = Get(pointerId);
         Move(pointer, screen);
@@ -108,10 +131,10 @@ public sealed class UIInput
         }
     }
 
-    public void PointerUp(int pointerId, Vector2 screen)
+    private void PointerUpCore(int pointerId, Vector2 screen)
     {
         var pointer = Get(pointerId);
-        PointerMove(pointerId, screen);
+        PointerMoveCore(pointerId, screen);
         var data = pointer.Data;
         if (!data.IsPressed) return;
         data.IsPressed = false;
@@ -128,6 +151,15 @@ public sealed class UIInput
     /// <summary>The scroll wheel over a screen position, in notches (positive up).</summary>
     public void Scroll(Vector2 screen, float notches)
     {
+        var input = _engine.Input;
+        input.ActiveTap?.Scroll(screen, notches);
+        input.TapMuted++;
+        try { ScrollCore(screen, notches); }
+        finally { input.TapMuted--; }
+    }
+
+    private void ScrollCore(Vector2 screen, float notches)
+    {
         var handler = HandlerFor<IScrollHandler>(Raycast(screen));
         if (handler is null) return;
         try { handler.OnScroll(Get(0).Data, notches); }
@@ -136,6 +168,15 @@ public sealed class UIInput
 
     /// <summary>Moves the selection to the nearest interactable element in a direction (x right, y down).</summary>
     public void MoveSelection(int dx, int dy)
+    {
+        var input = _engine.Input;
+        input.ActiveTap?.MoveSelection(dx, dy);
+        input.TapMuted++;
+        try { MoveSelectionCore(dx, dy); }
+        finally { input.TapMuted--; }
+    }
+
+    private void MoveSelectionCore(int dx, int dy)
     {
         if (Selected is { IsActiveAndEnabled: true } current && dy == 0 && current.Nudge(dx)) return;
         var from = Selected is { IsActiveAndEnabled: true } s ? CenterOf(s) : (Vector2?)null;
@@ -170,6 +211,15 @@ public sealed class UIInput
 
     /// <summary>Confirms the selection (a button clicks).</summary>
     public void SubmitSelected()
+    {
+        var input = _engine.Input;
+        input.ActiveTap?.SubmitSelected();
+        input.TapMuted++;
+        try { SubmitSelectedCore(); }
+        finally { input.TapMuted--; }
+    }
+
+    private void SubmitSelectedCore()
     {
         if (Selected is { IsActiveAndEnabled: true, Interactable: true } selected) selected.Submit();
     }

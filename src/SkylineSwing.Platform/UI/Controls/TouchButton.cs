@@ -21,7 +21,10 @@ public sealed class TouchButton : Core.Component, IPointerDownHandler, IPointerU
 
     protected internal override void OnDisable()
     {
-        if (IsHeld) Engine.Input.Virtual.SetButton(ButtonName, false);
+        // Letting go follows from the scene's own state, which a replay rebuilds: no source of input.
+        Engine.Input.TapMuted++;
+        try { if (IsHeld) Engine.Input.Virtual.SetButton(ButtonName, false); }
+        finally { Engine.Input.TapMuted--; }
         IsHeld = false;
     }
 }

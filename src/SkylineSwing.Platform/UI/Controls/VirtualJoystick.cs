@@ -52,7 +52,10 @@ public sealed class VirtualJoystick : Core.Component, IPointerDownHandler, IDrag
 
     protected internal override void OnDisable()
     {
-        if (IsHeld || Value != Vector2.Zero) Publish(Vector2.Zero);
+        // Recentring follows from the scene's own state, which a replay rebuilds: no source of input.
+        Engine.Input.TapMuted++;
+        try { if (IsHeld || Value != Vector2.Zero) Publish(Vector2.Zero); }
+        finally { Engine.Input.TapMuted--; }
         IsHeld = false;
     }
 }

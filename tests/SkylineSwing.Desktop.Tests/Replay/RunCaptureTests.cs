@@ -1,0 +1,69 @@
+using System.Numerics;
+using System.Text.Json;
+using SkylineSwing.Desktop.Hosting;
+using SkylineSwing.Desktop.Replay;
+using SkylineSwing.Desktop.Tests.Services;
+using SkylineSwing.Game.Level;
+using SkylineSwing.Game.Services;
+using SkylineSwing.Platform.Diagnostics;
+using SkylineSwing.Platform.Hosting;
+using SkylineSwing.Platform.Storage;
+
+namespace SkylineSwing.Desktop.Tests.Replay;
+
+// Starts the game in this process, which installs its global services and its run capture.
+[Collection(GameServicesCollection.Name)]
+public sealed class RunCaptureTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+    private readonly TemporaryFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void TheCaptureOfAWonLevelReplaysToTheSameEnd()
+    {
+        byte[] capture;
+        List<(string Name, Vector3 Position)> atWin;
+        var memory = new MemoryLogSink();
+        var options = new StartupOptions
+        {
+            DataFolder = new DataFolder(_folder.File("play"), _ => null), Level = 1, Autoplay = true, Headless = true, LogSinks = [memory],
+        };
+        using (var startup = GameStartup.Start(options))
+        {
+            startup.LoadFirstScene("MyGamePlay");
+            var host = new HeadlessHost(startup.Engine, memory);
+            for (int f = 0; f < 6000 && !(LevelManager.Instance is { HasEnded: true } level && level.Scene == host.Scene); f++)
+            {
+                startup.Services.Update(Frame);
+                if (startup.Services.HoldsGame) continue;
+                host.FrameTime = startup.BeginFrame(Frame);
+                host.Step();
+                startup.EndFrame(host.FrameTime);
+            }
+            Assert.True(LevelManager.Instance is { Outcome: "won" }, $"The bot did not win level 1 in 6000 frames: {LevelManager.Instance?.Outcome}");
+            capture = GameServices.RunCapture?.CaptureCurrentRun() ?? throw new Xunit.Sdk.XunitException("The game has no run capture during a level.");
+            atWin = [];
+            host.Scene.Walk(o => atWin.Add((o.Name, o.Transform.Position)));
+        }
+        Assert.Null(GameServices.RunCapture);
+        var header = ReplayDecoder.Read(capture, ReplayFixture.Rules).Header;
+        Assert.Equal(("MyGamePlay", 1, true, 0), (header.Scene, header.Level, header.Autoplay, header.SceneStartFrame));
+
+        string file = _folder.File("best.replay");
+        File.WriteAllBytes(file, capture);
+        string report = _folder.File("replayed.json");
+        var run = ProgramRun.Start(["--replay", file, "--headless", "--report", report, "--data-dir", _folder.File("replay")]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
+        Assert.Equal("won", json.RootElement.GetProperty("outcome").GetString());
+        var replayed = json.RootElement.GetProperty("bodies").EnumerateArray().Select(b =>
+        {
+            var p = b.GetProperty("position");
+            return (b.GetProperty("name").GetString()!, new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle()));
+        }).ToList();
+        Assert.Equal(atWin, replayed);
+    }
+}
