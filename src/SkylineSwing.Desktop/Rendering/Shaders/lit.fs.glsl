@@ -18,10 +18,12 @@ void main()
     vec4 texel = texture(texture0, fragUv);
     vec4 albedo = texel * colDiffuse;
     vec3 lit = albedo.rgb * fragLight + emission + fragShine * mix(vec3(1.0), albedo.rgb * 1.6, surface.x);
-    // A texture's glowing trims are marked in its alpha; such a surface stays opaque.
-    float glow = (1.0 - texel.a) * surface.y;
-    lit += albedo.rgb * glow;
-    albedo.a = surface.y > 0.0 ? colDiffuse.a : albedo.a;
+    if (surface.y > 0.0)
+    {
+        // A texture's glowing trims are marked in its alpha; such a surface stays opaque.
+        lit += albedo.rgb * (1.0 - texel.a) * surface.y;
+        albedo.a = colDiffuse.a;
+    }
     // Per pixel: the ground is one wide quad, and distance interpolated from its corners would be far off.
     float fog = clamp(length(fragFromEye) * fogRamp.x + fogRamp.y, 0.0, 1.0);
     finalColor = vec4(mix(lit, fogColor, fog), albedo.a);

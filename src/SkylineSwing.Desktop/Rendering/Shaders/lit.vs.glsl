@@ -29,10 +29,14 @@ void main()
     fragLight = mix(light, vec3(1.0), unlit);
     fragFromEye = (matModel * vec4(vertexPosition, 1.0)).xyz - viewPosition;
     // A broad sun highlight and a sky rim, per corner like the rest: cheap enough for software GL.
-    vec3 toEye = -normalize(fragFromEye);
-    float highlight = pow(max(dot(n, normalize(toEye - sunDirection)), 0.0), 14.0) * diffuse * finish.x;
-    float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * finish.y;
-    fragShine = sunColor * highlight + (ambientColor + sunColor * 0.25) * rim;
+    fragShine = vec3(0.0);
+    if (finish.x + finish.y > 0.0)
+    {
+        vec3 toEye = -normalize(fragFromEye);
+        float highlight = pow(max(dot(n, normalize(toEye - sunDirection)), 0.0), 14.0) * diffuse * finish.x;
+        float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * finish.y;
+        fragShine = sunColor * highlight + (ambientColor + sunColor * 0.25) * rim;
+    }
     fragUv = vertexTexCoord;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

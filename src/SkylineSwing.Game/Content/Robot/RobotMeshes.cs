@@ -22,8 +22,12 @@ internal static class RobotMeshes
     private static readonly Lazy<Mesh> s_torso = new(() => Build("RobotTorso", b =>
     {
         b.AddRoundedBox(new Vector3(0f, 0.14f, 0f), new Vector3(0.46f, 0.3f, 0.25f), 0.08f, 3, SuitAtlas.Body, SuitAtlas.Emblem);
-        // A tapering back plate and a collar ring give the chest its wedge from the side.
-        b.AddRoundedBox(new Vector3(0f, 0.17f, -0.1f), new Vector3(0.32f, 0.22f, 0.1f), 0.04f, 2, SuitAtlas.Plating);
+        // A back plate with a lit spine and a collar ring give the chest its wedge from the side, and the player,
+        // who mostly sees the hero from behind, something to read.
+        b.AddRoundedBox(new Vector3(0f, 0.17f, -0.1f), new Vector3(0.34f, 0.22f, 0.08f), 0.035f, 2, SuitAtlas.Body);
+        b.AddRoundedBox(new Vector3(0f, 0.15f, -0.14f), new Vector3(0.045f, 0.2f, 0.03f), 0.012f, 1, SuitAtlas.Trim);
+        foreach (float side in stackalloc[] { -1f, 1f })
+            b.AddRoundedBox(new Vector3(side * 0.09f, 0.2f, -0.135f), new Vector3(0.11f, 0.12f, 0.03f), 0.015f, 1, SuitAtlas.Plating);
         b.AddLathe([new(0f, 0.25f), new(0.1f, 0.26f), new(0.085f, 0.3f), new(0f, 0.3f)], 14, Matrix4x4.CreateScale(1f, 1f, 0.8f), SuitAtlas.Trim);
     }));
 
