@@ -91,6 +91,25 @@ public sealed partial class MeshBuilder
         AddGrid(start, segments, profile.Length - 1);
     }
 
+    /// <summary>
+    /// Adds an ellipsoid of full size <paramref name="size"/> (metres) centred on <paramref name="center"/>, with
+    /// <paramref name="segments"/> steps around and <paramref name="rings"/> from pole to pole: small joints and eyes
+    /// need far fewer triangles than the shared unit sphere.
+    /// </summary>
+    public void AddEllipsoid(Vector3 center, Vector3 size, int segments, int rings, UvRect uv)
+    {
+        rings = Math.Max(2, rings);
+        Span<Vector2> profile = stackalloc Vector2[rings + 1];
+        for (int k = 0; k <= rings; k++)
+        {
+            float phi = MathF.PI * (1f - k / (float)rings); // from the bottom pole up
+            profile[k] = new Vector2(MathF.Sin(phi) * 0.5f, MathF.Cos(phi) * 0.5f);
+        }
+        profile[0].X = 0f;
+        profile[rings].X = 0f;
+        AddLathe(profile, segments, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), uv);
+    }
+
     /// <summary>Adds <paramref name="mesh"/> moved by <paramref name="transform"/> with its texture coordinates squeezed into <paramref name="uv"/>.</summary>
     public void Add(Mesh mesh, Matrix4x4 transform, UvRect uv)
     {

@@ -67,6 +67,23 @@ public class RoundedShapeTests
         AssertClosedOutwardSurface(mesh, new Vector3(0f, 0.2f, 0f));
     }
 
+    [Theory]
+    [InlineData(6, 4)]
+    [InlineData(12, 8)]
+    public void AnEllipsoidFillsItsSizeAndFacesOutwards(int segments, int rings)
+    {
+        var builder = new MeshBuilder();
+        var centre = new Vector3(0.5f, 1f, 0f);
+        var size = new Vector3(0.2f, 0.1f, 0.3f);
+        builder.AddEllipsoid(centre, size, segments, rings, UvRect.Whole);
+        var mesh = builder.Build("Joint");
+        // Coarse rings cut inside the true ellipse at the equator by at most 1 − cos(π / segments).
+        float slack = size.Z * 0.5f * (1f - MathF.Cos(MathF.PI / segments)) + 1e-4f;
+        AssertVectorNear(centre - size / 2f, mesh.Bounds.Min, slack * 2f);
+        AssertVectorNear(centre + size / 2f, mesh.Bounds.Max, slack * 2f);
+        AssertClosedOutwardSurface(mesh, centre);
+    }
+
     [Fact]
     public void ALatheWithOnePointIsRefusedWithItsReason()
     {

@@ -32,7 +32,7 @@ internal static class PersonMeshes
 
     private static readonly Lazy<Mesh> s_torso = new(() => Build("PersonTorso", b =>
     {
-        b.AddRoundedBox(new Vector3(0f, 0.13f, 0f), new Vector3(0.38f, 0.3f, 0.21f), 0.09f, 3, At(Cell.Shirt));
+        b.AddRoundedBox(new Vector3(0f, 0.13f, 0f), new Vector3(0.38f, 0.3f, 0.21f), 0.09f, 2, At(Cell.Shirt));
         b.AddLathe([new(0f, 0.26f), new(0.07f, 0.27f), new(0.06f, 0.3f), new(0f, 0.3f)], 12, Matrix4x4.Identity, At(Cell.Belt)); // the collar
     }));
 
@@ -41,7 +41,7 @@ internal static class PersonMeshes
 
     private static readonly Lazy<Mesh> s_upperArm = new(() => Build("PersonUpperArm", b =>
     {
-        b.Add(Primitives.Sphere, Matrix4x4.CreateScale(0.12f) * Matrix4x4.CreateTranslation(0f, -0.01f, 0f), At(Cell.Shirt));
+        b.AddEllipsoid(new Vector3(0f, -0.01f, 0f), new Vector3(0.12f), 10, 6, At(Cell.Shirt));
         b.AddLathe([new(0f, -0.28f), new(0.048f, -0.28f), new(0.056f, -0.15f), new(0.058f, -0.03f), new(0f, 0f)], 10, Matrix4x4.Identity, At(Cell.Shirt));
     }));
 
@@ -81,8 +81,8 @@ internal static class PersonMeshes
             Matrix4x4.CreateScale(1f, 1f, 1.1f), At(Cell.Skin));
         b.AddRoundedBox(new Vector3(0f, 0.115f, 0.105f), new Vector3(0.028f, 0.045f, 0.03f), 0.012f, 1, At(Cell.Skin)); // the nose
         foreach (float side in stackalloc[] { -1f, 1f })
-            b.Add(Primitives.Sphere, Matrix4x4.CreateScale(0.024f) * Matrix4x4.CreateTranslation(side * 0.036f, 0.145f, 0.094f), At(Cell.Eyes));
-        b.Add(Primitives.Sphere, Matrix4x4.CreateScale(0.225f, 0.16f, 0.24f) * Matrix4x4.CreateTranslation(0f, 0.2f, -0.015f), At(Cell.Hair));
+            b.AddEllipsoid(new Vector3(side * 0.036f, 0.145f, 0.094f), new Vector3(0.024f), 6, 4, At(Cell.Eyes));
+        b.AddEllipsoid(new Vector3(0f, 0.2f, -0.015f), new Vector3(0.225f, 0.16f, 0.24f), 14, 8, At(Cell.Hair));
         if (longHair) b.AddRoundedBox(new Vector3(0f, 0.08f, -0.075f), new Vector3(0.21f, 0.28f, 0.08f), 0.035f, 2, At(Cell.Hair));
     }
 

@@ -21,7 +21,7 @@ internal static class RobotMeshes
 
     private static readonly Lazy<Mesh> s_torso = new(() => Build("RobotTorso", b =>
     {
-        b.AddRoundedBox(new Vector3(0f, 0.14f, 0f), new Vector3(0.46f, 0.3f, 0.25f), 0.08f, 3, SuitAtlas.Body, SuitAtlas.Emblem);
+        b.AddRoundedBox(new Vector3(0f, 0.14f, 0f), new Vector3(0.46f, 0.3f, 0.25f), 0.08f, 2, SuitAtlas.Body, SuitAtlas.Emblem);
         // A back plate with a lit spine and a collar ring give the chest its wedge from the side, and the player,
         // who mostly sees the hero from behind, something to read.
         b.AddRoundedBox(new Vector3(0f, 0.17f, -0.1f), new Vector3(0.34f, 0.22f, 0.08f), 0.035f, 2, SuitAtlas.Body);
@@ -37,7 +37,7 @@ internal static class RobotMeshes
 
     private static readonly Lazy<Mesh> s_head = new(() => Build("RobotHead", b =>
     {
-        b.AddRoundedBox(new Vector3(0f, 0.13f, -0.005f), new Vector3(0.21f, 0.24f, 0.23f), 0.085f, 3, SuitAtlas.Shell);
+        b.AddRoundedBox(new Vector3(0f, 0.13f, -0.005f), new Vector3(0.21f, 0.24f, 0.23f), 0.085f, 2, SuitAtlas.Shell);
         b.AddRoundedBox(new Vector3(0f, 0.235f, -0.02f), new Vector3(0.05f, 0.07f, 0.22f), 0.022f, 1, SuitAtlas.Plating); // the ridge
         foreach (float side in stackalloc[] { -1f, 1f })
             b.AddLathe([new(0f, 0f), new(0.05f, 0.0f), new(0.045f, 0.025f), new(0f, 0.028f)], 12,
@@ -52,13 +52,13 @@ internal static class RobotMeshes
     private static readonly Lazy<Mesh> s_upperArm = new(() => Build("RobotUpperArm", b =>
     {
         b.AddRoundedBox(new Vector3(0f, 0.02f, 0f), new Vector3(0.17f, 0.13f, 0.18f), 0.055f, 2, SuitAtlas.Plating); // the shoulder plate
-        b.Add(Primitives.Sphere, Matrix4x4.CreateScale(0.13f) * Matrix4x4.CreateTranslation(0f, -0.02f, 0f), SuitAtlas.Joint);
+        b.AddEllipsoid(new Vector3(0f, -0.02f, 0f), new Vector3(0.13f), 12, 8, SuitAtlas.Joint);
         b.AddLathe([new(0f, -0.27f), new(0.05f, -0.27f), new(0.058f, -0.18f), new(0.06f, -0.08f), new(0f, -0.05f)], 14, Matrix4x4.Identity, SuitAtlas.Body);
     }));
 
     private static readonly Lazy<Mesh> s_lowerArm = new(() => Build("RobotLowerArm", b =>
     {
-        b.Add(Primitives.Sphere, Matrix4x4.CreateScale(0.105f), SuitAtlas.Joint); // the elbow
+        b.AddEllipsoid(Vector3.Zero, new Vector3(0.105f), 12, 8, SuitAtlas.Joint); // the elbow
         b.AddLathe([new(0f, -0.23f), new(0.045f, -0.23f), new(0.062f, -0.12f), new(0.055f, -0.04f), new(0f, -0.03f)], 14, Matrix4x4.Identity, SuitAtlas.Body);
         b.AddLathe([new(0.05f, -0.215f), new(0.058f, -0.205f), new(0.062f, -0.17f), new(0.055f, -0.16f)], 14, Matrix4x4.Identity, SuitAtlas.Trim); // the cuff
         // The fist rides the forearm: the hand bone is only ever a point to aim from.
@@ -67,13 +67,13 @@ internal static class RobotMeshes
 
     private static readonly Lazy<Mesh> s_upperLeg = new(() => Build("RobotUpperLeg", b =>
     {
-        b.Add(Primitives.Sphere, Matrix4x4.CreateScale(0.14f), SuitAtlas.Joint);
+        b.AddEllipsoid(Vector3.Zero, new Vector3(0.14f), 12, 8, SuitAtlas.Joint);
         b.AddLathe([new(0f, -0.41f), new(0.06f, -0.41f), new(0.075f, -0.3f), new(0.085f, -0.12f), new(0.07f, -0.02f), new(0f, 0f)], 14, Matrix4x4.Identity, SuitAtlas.Body);
     }));
 
     private static readonly Lazy<Mesh> s_lowerLeg = new(() => Build("RobotLowerLeg", b =>
     {
-        b.Add(Primitives.Sphere, Matrix4x4.CreateScale(0.12f), SuitAtlas.Joint); // the knee
+        b.AddEllipsoid(Vector3.Zero, new Vector3(0.12f), 12, 8, SuitAtlas.Joint); // the knee
         b.AddRoundedBox(new Vector3(0f, 0.01f, 0.05f), new Vector3(0.09f, 0.09f, 0.04f), 0.02f, 1, SuitAtlas.Plating);
         b.AddLathe([new(0f, -0.4f), new(0.045f, -0.4f), new(0.055f, -0.3f), new(0.068f, -0.15f), new(0.06f, -0.05f), new(0f, -0.03f)], 14, Matrix4x4.Identity, SuitAtlas.Body);
         b.AddRoundedBox(new Vector3(0f, -0.2f, 0.045f), new Vector3(0.095f, 0.24f, 0.05f), 0.022f, 2, SuitAtlas.Plating); // the shin guard
