@@ -95,6 +95,7 @@ public sealed partial class StateManager : Component, IUpdate
         if (GenericMainMaterialOfRobot is not null)
         {
             if (TextureIterationsOfRobot.Length > 0) GenericMainMaterialOfRobot.SetTexture(Material.MainTextureSlot, TextureIterationsOfRobot[suit]);
+            Content.Robot.RobotSuits.ApplyFinish(GenericMainMaterialOfRobot, suit);
             GenericMainMaterialOfRobot.Shader = Engine.Shaders.Get(Shader.Standard);
         }
         activeModel.Transform.LocalPosition = Vector3.Zero;

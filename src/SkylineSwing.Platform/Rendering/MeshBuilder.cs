@@ -3,7 +3,7 @@ using System.Numerics;
 namespace SkylineSwing.Platform.Rendering;
 
 /// <summary>Builds meshes a face at a time, and merges meshes under transforms (static batching of city blocks).</summary>
-public sealed class MeshBuilder
+public sealed partial class MeshBuilder
 {
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector3> _normals = new();

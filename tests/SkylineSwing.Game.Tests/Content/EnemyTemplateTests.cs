@@ -36,13 +36,15 @@ public class EnemyTemplateTests
             thug = a.Place(a.Thug, new Vector3(20f, 0f, 20f));
             boss = a.Place(a.Commander, new Vector3(24f, 0f, 20f));
         });
-        Color BodyColour(Health h) => h.Object.GetComponentInChildren<SkinnedMeshRenderer>()!.Material!.Color;
+        // What a player sees of a body is its tint times its skin.
+        Vector3 Seen(Material m) => new Vector3(m.Color.R, m.Color.G, m.Color.B) * (m.MainTexture is { } t ? RobotTests.Average(t) : Vector3.One);
+        Vector3 BodyColour(Health h) => Seen(h.Object.GetComponentInChildren<SkinnedMeshRenderer>()!.Material!);
         float Height(Health h) => h.GetComponent<CapsuleCollider>()!.Height;
-        var heroColour = arena.Hero.RobotMaterial.Color;
+        var heroColour = Seen(arena.Hero.RobotMaterial);
 
-        Assert.NotEqual(heroColour, BodyColour(thug!));
-        Assert.NotEqual(heroColour, BodyColour(boss!));
-        Assert.NotEqual(BodyColour(thug!), BodyColour(boss!));
+        Assert.True(Vector3.Distance(heroColour, BodyColour(thug!)) > 0.1f, "a thug does not look like the hero");
+        Assert.True(Vector3.Distance(heroColour, BodyColour(boss!)) > 0.1f, "a commander does not look like the hero");
+        Assert.True(Vector3.Distance(BodyColour(thug!), BodyColour(boss!)) > 0.1f, "a thug and a commander look different");
         Assert.True(Height(boss!) > Height(thug!) * 1.15f, $"the commander stands taller: {Height(boss!)} m against {Height(thug!)} m");
         Assert.NotNull(boss!.Transform.Find("Model/Hips/Spine/Chest/Neck/Head/Crest"));
         Assert.Null(thug!.Transform.Find("Model/Hips/Spine/Chest/Neck/Head/Crest"));

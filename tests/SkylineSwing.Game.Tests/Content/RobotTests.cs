@@ -57,7 +57,7 @@ public class RobotTests
                 Assert.True(Vector3.Distance(averages[i], averages[j]) > 0.15f, $"{suits[i].Name} and {suits[j].Name} look alike");
     }
 
-    private static Vector3 Average(Texture t)
+    internal static Vector3 Average(Texture t)
     {
         var sum = Vector3.Zero;
         for (int i = 0; i < t.Pixels.Length; i += 4) sum += new Vector3(t.Pixels[i], t.Pixels[i + 1], t.Pixels[i + 2]) / 255f;

@@ -155,6 +155,11 @@ public sealed class RobotSelectionTests : IDisposable
         _f.Open("MyGamePlay");
         var hero = _f.Host.Scene.FindFirst<StateManager>()!;
         Assert.Equal("Suit_" + RobotSuits.Names[2], hero.GenericMainMaterialOfRobot!.MainTexture!.Name);
+        // The metal of the chosen suit, as the suit screen showed it, not the first suit's gloss.
+        var shown = RobotSuits.CreateMaterial(2, hero.GenericMainMaterialOfRobot.Shader);
+        foreach (var finish in new[] { SurfaceFinish.Gloss, SurfaceFinish.Metal, SurfaceFinish.Rim, SurfaceFinish.TrimGlow })
+            Assert.Equal(shown.GetFloat(finish), hero.GenericMainMaterialOfRobot.GetFloat(finish));
+        Assert.True(hero.GenericMainMaterialOfRobot.GetFloat(SurfaceFinish.Metal) > 0.5f, "the Emerald suit is metal");
         _f.Host.TimeScale = 1f;
     }
 

@@ -6,12 +6,14 @@ namespace SkylineSwing.Desktop.Rendering;
 /// <summary>The "Standard" and "Unlit" surfaces: sun, ambient and linear fog, with emission added after lighting.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly int _emission, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRamp;
+    private readonly int _emission, _finish, _surface, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRamp;
 
     public LitProgram()
     {
         Program = new GpuProgram("lit.vs.glsl", "lit.fs.glsl");
         _emission = Program.Location("emission");
+        _finish = Program.Location("finish");
+        _surface = Program.Location("surface");
         _unlit = Program.Location("unlit");
         _sunDirection = Program.Location("sunDirection");
         _sunColor = Program.Location("sunColor");
@@ -35,6 +37,8 @@ internal sealed class LitProgram : IDisposable
     {
         Program.Set(_emission, material?.Emission ?? Color.Black);
         Program.Set(_unlit, material?.Shader.Name == Shader.Unlit ? 1f : 0f);
+        Program.Set(_finish, material is null ? Vector2.Zero : new Vector2(material.GetFloat(SurfaceFinish.Gloss), material.GetFloat(SurfaceFinish.Rim)));
+        Program.Set(_surface, material is null ? Vector2.Zero : new Vector2(material.GetFloat(SurfaceFinish.Metal), material.GetFloat(SurfaceFinish.TrimGlow)));
     }
 
     public void Dispose() => Program.Dispose();

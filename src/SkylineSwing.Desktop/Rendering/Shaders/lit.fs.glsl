@@ -2,10 +2,12 @@
 in vec3 fragLight;
 in vec3 fragFromEye;
 in vec2 fragUv;
+in vec3 fragShine;
 
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec3 emission;
+uniform vec2 surface;        // metal (the highlight takes the albedo), trim glow (texture alpha below 1 glows)
 uniform vec3 fogColor;
 uniform vec2 fogRamp;        // fog = distance * x + y, clamped; both 0 when the fog is off
 
@@ -13,8 +15,15 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 albedo = texture(texture0, fragUv) * colDiffuse;
-    vec3 lit = albedo.rgb * fragLight + emission;
+    vec4 texel = texture(texture0, fragUv);
+    vec4 albedo = texel * colDiffuse;
+    vec3 lit = albedo.rgb * fragLight + emission + fragShine * mix(vec3(1.0), albedo.rgb * 1.6, surface.x);
+    if (surface.y > 0.0)
+    {
+        // A texture's glowing trims are marked in its alpha; such a surface stays opaque.
+        lit += albedo.rgb * (1.0 - texel.a) * surface.y;
+        albedo.a = colDiffuse.a;
+    }
     // Per pixel: the ground is one wide quad, and distance interpolated from its corners would be far off.
     float fog = clamp(length(fragFromEye) * fogRamp.x + fogRamp.y, 0.0, 1.0);
     finalColor = vec4(mix(lit, fogColor, fog), albedo.a);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Content.Robot;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Platform.Animation;
 using SkylineSwing.Platform.Core;
@@ -32,8 +33,7 @@ public static class GirlTemplate
         var girl = CivilianFigure.Build("Girl", look, palette);
         girl.Layer = LayerNames.IgnoreRaycast; // the trigger sphere must not stop rays
         girl.Transform.LocalScale = new Vector3(Scale);
-        CivilianFigure.AddSolid(girl, "Hips", Primitives.Cylinder, palette.Shirt, new Vector3(0f, -0.16f, 0f), new Vector3(0.46f, 0.42f, 0.34f));
-        CivilianFigure.AddSolid(girl, "Head", Primitives.Cube, palette.Hair, new Vector3(0f, 0.06f, -0.1f), new Vector3(0.22f, 0.3f, 0.06f));
+        RobotModel.Part(girl, "Hips", PersonMeshes.Skirt, palette.Body, Vector3.Zero);
         girl.GetComponent<Animator>()!.Controller = Controller();
         girl.AddComponent(new SphereCollider { Radius = ReachRadius / Scale, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
         girl.AddComponent(new Girl());

@@ -29,7 +29,14 @@ public static class EnemyBuilder
     {
         GameLayers.Define(scene.Engine.Layers);
         var shaders = scene.Engine.Shaders;
-        var main = new Material($"{look.Name}Body", shaders.Get(Shader.Standard)) { Color = look.Main };
+        var main = new Material($"{look.Name}Body", shaders.Get(Shader.Standard))
+        {
+            MainTexture = SuitPainter.Paint($"{look.Name}Skin", new SuitPainter.Scheme(look.Main, look.Plating, look.Main * 0.25f,
+                Color.Lerp(look.Plating, Color.Black, 0.6f), look.Trim, commander ? SuitPainter.Emblem.Crown : SuitPainter.Emblem.Fist, LitTrims: commander)),
+        };
+        main.SetFloat(SurfaceFinish.Gloss, look.Gloss);
+        main.SetFloat(SurfaceFinish.Rim, 0.2f);
+        if (commander) main.SetFloat(SurfaceFinish.TrimGlow, 1f);
         var accent = new Material($"{look.Name}Accent", shaders.Get(Shader.Standard)) { Color = look.Accent, Emission = look.Accent };
 
         var template = new SceneObject(look.Name) { Tag = Statics.enemy, Layer = GameLayers.Enemy };
@@ -69,6 +76,10 @@ public static class EnemyBuilder
         sight.AddComponent(new SightSensor { TargetTag = Statics.player, IsConcealed = HeroConcealment.IsConcealed });
         return template;
     }
+
+    /// <summary>Dresses a bone of the template's model with one more solid at its own size (metres before the model's scale).</summary>
+    public static void Dress(SceneObject template, HumanBone bone, Mesh mesh, Material material, Vector3 offset, string name) =>
+        Dress(template, bone, mesh, material, offset, Vector3.One, name);
 
     /// <summary>Dresses a bone of the template's model with one more solid, its size in full extents (metres before the model's scale).</summary>
     public static void Dress(SceneObject template, HumanBone bone, Mesh mesh, Material material, Vector3 offset, Vector3 size, string name)

@@ -10,4 +10,7 @@ namespace SkylineSwing.Game.Content.Enemies;
 /// <param name="Proportions">Scale of the robot model along x, y and z.</param>
 /// <param name="StartingHealth">Hit points.</param>
 /// <param name="SightRadius">Radius of the sight sphere, metres.</param>
-public sealed record EnemyLook(string Name, Color Main, Color Accent, Vector3 Proportions, int StartingHealth, float SightRadius);
+/// <param name="Plating">Colour of the armour plates, shoulders, shins and boots.</param>
+/// <param name="Trim">Colour of the bands and the chest emblem: the gang's colour.</param>
+/// <param name="Gloss">Strength of the sun's highlight on the body, 0 (matte) to about 1.</param>
+public sealed record EnemyLook(string Name, Color Main, Color Accent, Vector3 Proportions, int StartingHealth, float SightRadius, Color Plating, Color Trim, float Gloss);

@@ -2,19 +2,36 @@ using SkylineSwing.Platform.Rendering;
 
 namespace SkylineSwing.Game.Content.Robot;
 
-/// <summary>The robot's suit textures, drawn by code: each a base colour with panels, seams and a chest emblem.</summary>
+/// <summary>
+/// The robot's five suits: each a colour scheme painted into a suit texture (body with panel lines, plating, joints,
+/// trims and a chest emblem of its own) and a finish that says how the suit takes the light.
+/// </summary>
 public static class RobotSuits
 {
     /// <summary>Suit names in selection order.</summary>
     public static readonly string[] Names = ["Crimson", "Midnight", "Emerald", "Arctic", "Ember"];
 
-    private static readonly (Color Base, Color Panel, Color Line)[] Palettes =
+    private static readonly SuitPainter.Scheme[] Schemes =
     [
-        (Color.FromBytes(196, 28, 36), Color.FromBytes(28, 52, 140), Color.FromBytes(20, 12, 14)),
-        (Color.FromBytes(26, 28, 36), Color.FromBytes(150, 156, 170), Color.FromBytes(210, 40, 40)),
-        (Color.FromBytes(30, 130, 70), Color.FromBytes(214, 170, 40), Color.FromBytes(12, 40, 22)),
-        (Color.FromBytes(226, 232, 240), Color.FromBytes(40, 190, 220), Color.FromBytes(60, 70, 90)),
-        (Color.FromBytes(240, 120, 24), Color.FromBytes(40, 40, 44), Color.FromBytes(255, 220, 90)),
+        // Crimson: glossy red paint, graphite plating, silver trims, a double chevron.
+        new(Color.FromBytes(188, 30, 38), Color.FromBytes(52, 54, 62), Color.FromBytes(24, 14, 16), Color.FromBytes(40, 40, 46), Color.FromBytes(214, 218, 226), SuitPainter.Emblem.Chevrons, LitTrims: false),
+        // Midnight: matte black, steel plates, red lit trims, a crescent.
+        new(Color.FromBytes(30, 32, 40), Color.FromBytes(112, 118, 132), Color.FromBytes(8, 8, 12), Color.FromBytes(22, 22, 26), Color.FromBytes(255, 46, 40), SuitPainter.Emblem.Crescent, LitTrims: true),
+        // Emerald: green metal with gold plates, a diamond.
+        new(Color.FromBytes(26, 120, 66), Color.FromBytes(208, 164, 52), Color.FromBytes(10, 36, 20), Color.FromBytes(48, 44, 36), Color.FromBytes(240, 206, 96), SuitPainter.Emblem.Diamond, LitTrims: false),
+        // Arctic: white enamel, pale grey plates, cyan lit trims, a six-rayed star.
+        new(Color.FromBytes(226, 232, 240), Color.FromBytes(150, 162, 178), Color.FromBytes(70, 80, 98), Color.FromBytes(44, 50, 62), Color.FromBytes(60, 210, 255), SuitPainter.Emblem.Star, LitTrims: true),
+        // Ember: matte orange, charcoal plates, yellow lit trims, a flame.
+        new(Color.FromBytes(232, 112, 22), Color.FromBytes(44, 42, 46), Color.FromBytes(60, 24, 8), Color.FromBytes(30, 28, 30), Color.FromBytes(255, 214, 70), SuitPainter.Emblem.Flame, LitTrims: true),
+    ];
+
+    private static readonly (float Gloss, float Metal, float Rim, float TrimGlow)[] Finishes =
+    [
+        (0.55f, 0f, 0.15f, 0f),
+        (0.1f, 0f, 0.4f, 1.3f),
+        (0.9f, 0.85f, 0.1f, 0f),
+        (0.6f, 0f, 0.2f, 1.1f),
+        (0.05f, 0f, 0.1f, 1f),
     ];
 
     /// <summary>Builds every suit texture, in <see cref="Names"/> order.</summary>
@@ -25,29 +42,30 @@ public static class RobotSuits
         return textures;
     }
 
-    /// <summary>One suit: 64×64 pixels that tile over every face of the robot's solids.</summary>
+    /// <summary>One suit's texture, 64×64 pixels laid out for the robot's parts.</summary>
     public static Texture Create(int index)
     {
-        var (baseColor, panel, line) = Palettes[index % Palettes.Length];
-        int style = index % Palettes.Length;
-        return new Texture($"Suit_{Names[style]}", 64, 64) { Smooth = false }.Fill((x, y) =>
-        {
-            // Seams along the edges of every face, a web-like grid on the first suit, panels on the others.
-            bool seam = x < 2 || y < 2 || x > 61 || y > 61;
-            if (seam) return line;
-            bool panelArea = style switch
-            {
-                0 => (x - 32) * (x - 32) + (y - 32) * (y - 32) < 18 * 18 ? ((x + y) % 12 < 2 || Math.Abs(x - y) % 12 < 2) : y > 40,
-                1 => x > 20 && x < 44,
-                2 => (x / 8 + y / 8) % 2 == 0 && y < 32,
-                3 => y > 24 && y < 40,
-                _ => Math.Abs(x - 32) + Math.Abs(y - 32) < 20,
-            };
-            bool stripe = style == 0 && !panelArea && ((x % 16 == 0) || (y % 16 == 0));
-            if (stripe) return line;
-            var c = panelArea ? panel : baseColor;
-            // A soft shade from top to bottom keeps large faces from looking flat.
-            return c * (1.08f - y / 64f * 0.16f);
-        });
+        int style = Wrap(index);
+        return SuitPainter.Paint($"Suit_{Names[style]}", Schemes[style]);
     }
+
+    /// <summary>Gives <paramref name="material"/> the finish of suit <paramref name="index"/>: highlight, metal, rim and trim glow.</summary>
+    public static void ApplyFinish(Material material, int index)
+    {
+        var f = Finishes[Wrap(index)];
+        material.SetFloat(SurfaceFinish.Gloss, f.Gloss);
+        material.SetFloat(SurfaceFinish.Metal, f.Metal);
+        material.SetFloat(SurfaceFinish.Rim, f.Rim);
+        material.SetFloat(SurfaceFinish.TrimGlow, f.TrimGlow);
+    }
+
+    /// <summary>A material wearing suit <paramref name="index"/>: its texture and its finish.</summary>
+    public static Material CreateMaterial(int index, Shader shader)
+    {
+        var material = new Material("Suit" + Names[Wrap(index)], shader) { MainTexture = Create(index) };
+        ApplyFinish(material, index);
+        return material;
+    }
+
+    private static int Wrap(int index) => ((index % Names.Length) + Names.Length) % Names.Length;
 }

@@ -116,7 +116,7 @@ public static class RobotSelectionScene
         var materials = new Material[count];
         for (int i = 0; i < count; i++)
         {
-            materials[i] = new Material("Suit" + RobotSuits.Names[i], shaders.Get(Shader.Standard)) { MainTexture = RobotSuits.Create(i) };
+            materials[i] = RobotSuits.CreateMaterial(i, shaders.Get(Shader.Standard));
             (suits[i], models[i], details[i]) = Suit(scene, i, template, idle, () => manager);
         }
 
