@@ -43,7 +43,7 @@ public sealed class AdWindowFixture : IDisposable
     }
 
     /// <summary>Where the screenshots are saved for a person to look at.</summary>
-    public string ShotFolder { get; } = Path.Combine(Path.GetTempPath(), "skyline-ad-window-tests");
+    public string ShotFolder { get; } = ShotFolders.Named("ads");
 
     public UIRect Banner { get; private set; }
     public UIRect LargeBanner { get; private set; }

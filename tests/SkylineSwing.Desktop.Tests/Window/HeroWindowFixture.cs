@@ -43,7 +43,7 @@ public sealed class HeroWindowFixture : IDisposable
     private Exception? _failureSeen;
 
     /// <summary>Where the pictures are kept for a person to look at.</summary>
-    public static string Folder => Path.Combine(Path.GetTempPath(), "skyline-hero-shots");
+    public static string Folder => ShotFolders.Named("hero");
 
     public Vector2 HeroOnScreen { get; private set; }
     public float SwingLineLength { get; private set; }

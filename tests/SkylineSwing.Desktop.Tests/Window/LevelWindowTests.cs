@@ -21,7 +21,7 @@ namespace SkylineSwing.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class LevelWindowTests
 {
-    public static string Folder => Path.Combine(Path.GetTempPath(), "skyline-level-shots");
+    public static string Folder => ShotFolders.Named("levels");
 
     private sealed class Shots
     {

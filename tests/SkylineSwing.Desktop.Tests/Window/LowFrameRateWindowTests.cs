@@ -40,7 +40,7 @@ public sealed class LowFrameRateWindowTests
         public override void OnStateEnter(Animator animator, AnimatorStateInfo state, int layer) => Count++;
     }
 
-    public static string Folder => Path.Combine(Path.GetTempPath(), "skyline-30fps-shots");
+    public static string Folder => ShotFolders.Named("30fps");
 
     [WindowFact]
     public void At30FramesASecondTheKeysPunchAndShootWebs()

@@ -20,7 +20,7 @@ public sealed class ShowcaseWindowFixture : IDisposable
 {
     private readonly Exception? _failure;
     // One folder, overwritten by each run, so the latest pictures are always in the same place.
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "skyline-window-tests");
+    private readonly string _folder = ShotFolders.Named("showcase");
     private readonly TemporaryFolder _data = new("skyline-window-data-");
 
     public ShowcaseWindowFixture()
