@@ -12,7 +12,7 @@ namespace SkylineSwing.Game.BestRuns;
 
 /// <summary>
 /// A gameplay scene's best-run keeper: once the level is under way it records the hero's run, spawns the stored
-/// best run's ghost beside it, and on a win faster than the stored best keeps the new time, ghost and replay.
+/// best run's ghost beside it when the game is drawn, and on a win faster than the stored best keeps the new time, ghost and replay.
 /// </summary>
 public sealed class BestRunKeeper : Component, IUpdate
 {
@@ -60,7 +60,9 @@ public sealed class BestRunKeeper : Component, IUpdate
         var store = Store();
         Best = store.LoadRecord(SceneName, level.Current);
         var track = store.LoadGhost(SceneName, level.Current, BoundsMin, BoundsMax);
-        if (Best is not null && track is { Count: > 0 }) Ghost = SpawnGhost(track, level);
+        // Only a drawn game gets the ghost: nobody sees it headless, and a headless run's report then lists the same
+        // objects whether or not the data folder holds a best run, so a replay ends in the state its recording did.
+        if (Engine.IsDrawn && Best is not null && track is { Count: > 0 }) Ghost = SpawnGhost(track, level);
     }
 
     protected override void OnDestroy()

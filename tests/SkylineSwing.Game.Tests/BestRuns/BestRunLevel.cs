@@ -17,7 +17,8 @@ public sealed class BestRunLevel : IDisposable
 
     private readonly FakeCapture _capture = new();
 
-    public BestRunLevel(Action<BestRunLevel>? beforeLoad = null)
+    /// <param name="drawn">Whether the engine is told a window draws it, as the window host does; the ghost appears only then.</param>
+    public BestRunLevel(Action<BestRunLevel>? beforeLoad = null, bool drawn = true)
     {
         Fixture = new LevelFixture(new LevelPlan { Groups = 1, Extra = (scene, level) =>
         {
@@ -26,6 +27,7 @@ public sealed class BestRunLevel : IDisposable
         } }, beforeLoad: f =>
         {
             GameServices.RunCapture = _capture;
+            f.Engine.IsDrawn = drawn;
             Fixture = f;
             beforeLoad?.Invoke(this);
         });

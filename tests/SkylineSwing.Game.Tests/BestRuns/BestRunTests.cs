@@ -109,6 +109,19 @@ public class BestRunTests
     }
 
     [Fact]
+    public void AHeadlessRunSpawnsNoGhostButStillKeepsItsBest()
+    {
+        using var level = new BestRunLevel(drawn: false);
+        level.PlayAndWin(2f);
+        level.Reload();
+        Assert.NotNull(level.Keeper.Best);
+        Assert.Null(level.Keeper.Ghost);
+        Assert.Null(level.Fixture.Host.Scene.Find(BestRunKeeper.GhostName, includeInactive: true));
+        level.PlayAndWin(1f);
+        Assert.True(level.Keeper.LastWinWasBest);
+    }
+
+    [Fact]
     public void RecordingAndPlayingTheGhostAllocateNothingPerFrame()
     {
         using var level = new BestRunLevel();
