@@ -8,7 +8,7 @@ namespace SkylineSwing.Game.BestRuns;
 /// <summary>
 /// The best run of each level in the data folder's "best-runs" folder: <c>Scene-N.json</c> (the time),
 /// <c>Scene-N.ghost</c> (the ghost track) and <c>Scene-N.replay</c> (the host's replay, when it captures one).
-/// Every write is atomic and the record goes last, so a crash in between leaves the old best whole.
+/// Every write is atomic and the record goes last, so a time is never on disk before the ghost and replay of its run.
 /// A damaged file is moved aside with one log line and counts as no best.
 /// </summary>
 public sealed class BestRunStore

@@ -180,7 +180,7 @@ public sealed class GhostTrack
     {
         if (!Finite(s.Position.X) || !Finite(s.Position.Y) || !Finite(s.Position.Z)) return "has a position that is not a finite number";
         if (s.Position.X < min.X || s.Position.Y < min.Y || s.Position.Z < min.Z || s.Position.X > max.X || s.Position.Y > max.Y || s.Position.Z > max.Z)
-            return $"is at ({s.Position.X:0.#}, {s.Position.Y:0.#}, {s.Position.Z:0.#}), outside the level";
+            return FormattableString.Invariant($"is at ({s.Position.X:0.#}, {s.Position.Y:0.#}, {s.Position.Z:0.#}), outside the level");
         float length = s.Rotation.Length();
         if (!Finite(length) || length < 0.9f || length > 1.1f) return "has a rotation that is not a unit quaternion";
         if (!Finite(s.NormalizedTime) || s.NormalizedTime < 0f || s.NormalizedTime > MaximumNormalizedTime) return "has a state time out of range";
