@@ -58,7 +58,8 @@ public sealed class GhostPlayer : Component, IUpdate
     {
         if (Model is null) return;
         bool wanted = _settings?.Current.ShowGhost ?? true;
-        double clock = Level is { PlayStartedAt: >= 0 } level ? Time.GameTime - level.PlayStartedAt : 0;
+        // The hero stands where the last physics step left it, so the ghost goes by the physics clock too.
+        double clock = Level is { PlayStartedAtFixedTime: >= 0 } level ? Time.FixedTime - level.PlayStartedAtFixedTime : 0;
         if (!wanted || Track is null || !Track.TrySample((float)clock, out var pose))
         {
             if (Model.ActiveSelf) Model.SetActive(false);

@@ -5,6 +5,9 @@ namespace SkylineSwing.Game.BestRuns;
 /// <summary>One moment of a ghost track: where the hero stood, how it was turned and what its animator played.</summary>
 public struct GhostSample
 {
+    /// <summary>Seconds of game time after play started at which the pose held.</summary>
+    public float Time;
+
     /// <summary>The hero's feet in world space, metres.</summary>
     public Vector3 Position;
 

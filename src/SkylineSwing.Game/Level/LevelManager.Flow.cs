@@ -35,6 +35,9 @@ public sealed partial class LevelManager
     /// <summary>Game time at which the briefing was closed and play began, seconds; negative before.</summary>
     public double PlayStartedAt { get; private set; } = -1;
 
+    /// <summary>The physics clock (<c>Time.FixedTime</c>) when play began, seconds; negative before. Play's steps fall whole steps after it.</summary>
+    public double PlayStartedAtFixedTime { get; private set; } = -1;
+
     /// <summary>True from the moment the level is won or lost, before its end dialog.</summary>
     public bool IsEnding => _ending;
 
@@ -93,7 +96,11 @@ public sealed partial class LevelManager
         ads?.ShowBanner(7);
         Engine.Audio.Paused = false;
         Time.TimeScale = 1f;
-        if (PlayStartedAt < 0) PlayStartedAt = Time.GameTime;
+        if (PlayStartedAt < 0)
+        {
+            PlayStartedAt = Time.GameTime;
+            PlayStartedAtFixedTime = Time.FixedTime;
+        }
         Game_Elements.Instruction_Panel?.SetActive(false);
     }
 

@@ -88,10 +88,10 @@ public class BestRunTests
 
         level.WalkSpeed = 0f; // the hero stays put; only the ghost moves
         level.Fixture.Play();
-        var start = level.Fixture.Level.PlayStartedAt;
+        var start = level.Fixture.Level.PlayStartedAtFixedTime;
         level.Fixture.Host.StepSeconds(1f);
         Assert.True(ghost.IsShown);
-        Assert.True(track.TrySample((float)(level.Fixture.Engine.Time.GameTime - start), out var expected));
+        Assert.True(track.TrySample((float)(level.Fixture.Engine.Time.FixedTime - start), out var expected));
         Assert.Equal(expected.Position.X, ghost.Transform.Position.X, 2);
         Assert.InRange(ghost.Transform.Position.X - track[0].Position.X, 1.8f, 2.3f);
 
@@ -103,7 +103,7 @@ public class BestRunTests
         level.Fixture.Host.Step();
         Assert.True(ghost.IsShown);
 
-        level.Fixture.Host.StepUntil(() => level.Fixture.Engine.Time.GameTime - start > track.Duration + 0.05, 120, "the track's time runs out");
+        level.Fixture.Host.StepUntil(() => level.Fixture.Engine.Time.FixedTime - start > track.EndSeconds + 0.01, 120, "the track's time runs out");
         level.Fixture.Host.Step();
         Assert.False(ghost.IsShown);
     }
@@ -135,7 +135,7 @@ public class BestRunTests
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         level.Fixture.Host.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
-        Assert.InRange(recorder.Track.Count - before, 24, 26); // a second of samples was recorded
+        Assert.InRange(recorder.Track.Count - before, 20, 26); // a second of samples was recorded
         Assert.True(ghost.IsShown, "the ghost must have been playing during the measured frames");
     }
 

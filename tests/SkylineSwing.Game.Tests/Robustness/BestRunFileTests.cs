@@ -15,17 +15,17 @@ public class BestRunFileTests
     {
         var track = new GhostTrack(3);
         for (int i = 0; i < 3; i++)
-            track.Add(new GhostSample { Position = new Vector3(100f + i, 0.5f, -5f), Rotation = Quaternion.Identity, NormalizedTime = 0.1f * i });
+            track.Add(new GhostSample { Time = 0.02f + 0.04f * i, Position = new Vector3(100f + i, 0.5f, -5f), Rotation = Quaternion.Identity, NormalizedTime = 0.1f * i });
         return track.ToBytes();
     }
 
     private static byte[] Json(string text) => Encoding.UTF8.GetBytes(text);
 
-    // Writes a float into sample 0 of a ghost file: slot 0-2 position, 3-6 rotation, 8 state time.
-    private static byte[] GhostWith(int slot, float value)
+    // Writes a float into a sample of a ghost file: slot 0 its time, 1-3 position, 4-7 rotation, 9 state time.
+    private static byte[] GhostWith(int slot, float value, int sample = 0)
     {
         var bytes = Ghost();
-        BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(GhostTrack.HeaderBytes + slot * 4), value);
+        BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(GhostTrack.HeaderBytes + sample * GhostTrack.SampleBytes + slot * 4), value);
         return bytes;
     }
 
@@ -48,15 +48,18 @@ public class BestRunFileTests
         { "a record too large", ".json", new byte[BestRunRecord.MaximumFileBytes + 1], "longer than the 4096 bytes" },
         { "another file's mark", ".ghost", GhostHeader(0, s => "RIFF"u8.CopyTo(s)), "does not start with a ghost track's mark" },
         { "another version", ".ghost", GhostHeader(4, s => BinaryPrimitives.WriteUInt16LittleEndian(s, 2)), "it is a version 2 ghost track" },
-        { "another rate", ".ghost", GhostHeader(6, s => BinaryPrimitives.WriteUInt16LittleEndian(s, 60)), "it has 60 samples a second" },
-        { "a negative count", ".ghost", GhostHeader(8, s => BinaryPrimitives.WriteInt32LittleEndian(s, -1)), "it claims -1 samples" },
-        { "a count past the file", ".ghost", GhostHeader(8, s => BinaryPrimitives.WriteInt32LittleEndian(s, 4)), "but its 4 samples need" },
-        { "a cut header", ".ghost", Ghost()[..7], "shorter than a ghost track's 12-byte header" },
-        { "a position of NaN", ".ghost", GhostWith(1, float.NaN), "sample 0 has a position that is not a finite number" },
-        { "a position of infinity", ".ghost", GhostWith(2, float.PositiveInfinity), "sample 0 has a position that is not a finite number" },
-        { "a position far outside", ".ghost", GhostWith(0, 1e6f), "outside the level" },
-        { "a zero rotation", ".ghost", GhostWith(6, 0f), "not a unit quaternion" },
-        { "a negative state time", ".ghost", GhostWith(8, -1f), "state time out of range" },
+        { "a negative count", ".ghost", GhostHeader(6, s => BinaryPrimitives.WriteInt32LittleEndian(s, -1)), "it claims -1 samples" },
+        { "a count past the file", ".ghost", GhostHeader(6, s => BinaryPrimitives.WriteInt32LittleEndian(s, 4)), "but its 4 samples need" },
+        { "a late start", ".ghost", GhostWith(0, 5f), "sample 0 is 5 s into play" },
+        { "a start of NaN", ".ghost", GhostWith(0, float.NaN), "sample 0 is NaN s into play" },
+        { "time running back", ".ghost", GhostWith(0, 0.01f, sample: 1), "sample 1 is at 0.01 s, not within 1 s after the one before it at 0.02 s" },
+        { "a gap of a minute", ".ghost", GhostWith(0, 60f, sample: 2), "sample 2 is at 60 s, not within 1 s" },
+        { "a cut header", ".ghost", Ghost()[..7], "shorter than a ghost track's 10-byte header" },
+        { "a position of NaN", ".ghost", GhostWith(2, float.NaN), "sample 0 has a position that is not a finite number" },
+        { "a position of infinity", ".ghost", GhostWith(3, float.PositiveInfinity), "sample 0 has a position that is not a finite number" },
+        { "a position far outside", ".ghost", GhostWith(1, 1e6f), "outside the level" },
+        { "a zero rotation", ".ghost", GhostWith(7, 0f), "not a unit quaternion" },
+        { "a negative state time", ".ghost", GhostWith(9, -1f), "state time out of range" },
         { "a ghost too large", ".ghost", new byte[GhostTrack.MaximumFileBytes + 1], "longer than the" },
     };
 
