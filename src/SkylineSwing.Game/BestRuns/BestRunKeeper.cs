@@ -59,10 +59,10 @@ public sealed class BestRunKeeper : Component, IUpdate
         level.Won += _onWon;
         var store = Store();
         Best = store.LoadRecord(SceneName, level.Current);
-        var track = store.LoadGhost(SceneName, level.Current, BoundsMin, BoundsMax);
         // Only a drawn game gets the ghost: nobody sees it headless, and a headless run's report then lists the same
         // objects whether or not the data folder holds a best run, so a replay ends in the state its recording did.
-        if (Engine.IsDrawn && Best is not null && track is { Count: > 0 }) Ghost = SpawnGhost(track, level);
+        if (!Engine.IsDrawn || Best is null) return;
+        if (store.LoadGhost(SceneName, level.Current, BoundsMin, BoundsMax) is { Count: > 0 } track) Ghost = SpawnGhost(track, level);
     }
 
     protected override void OnDestroy()
