@@ -22,6 +22,7 @@ public sealed class BestRunStore
     private readonly DataFolder _folder;
     private readonly Log _log;
 
+    /// <summary>A store over <paramref name="folder"/> that reports refused files to <paramref name="log"/>.</summary>
     public BestRunStore(DataFolder folder, Log log)
     {
         _folder = folder;
