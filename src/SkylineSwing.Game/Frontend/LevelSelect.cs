@@ -1,4 +1,5 @@
 using System.Globalization;
+using SkylineSwing.Game.BestRuns;
 using SkylineSwing.Game.Data;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Game.Services;
@@ -52,6 +53,12 @@ public sealed class LevelSelect : Component, IUpdate
     /// <summary>The padlock of each warehouse level button, same indexing.</summary>
     public List<SceneObject> IndoorLevelLocks = new();
 
+    /// <summary>The best-time label under each city level button, same indexing; may be shorter or empty.</summary>
+    public List<Text> LevelBests = new();
+
+    /// <summary>The best-time label under each warehouse level button, same indexing.</summary>
+    public List<Text> IndoorLevelBests = new();
+
     /// <summary>State: the asynchronous load started by the warehouse start.</summary>
     public SceneLoadOperation? async;
 
@@ -74,7 +81,26 @@ public sealed class LevelSelect : Component, IUpdate
         CustomAnalytics.logDesignEvent("LevelSelection");
         FillBar?.SetValueWithoutNotify(0f);
         LevelStatus();
+        ShowBestTimes();
         SelectFirstPlayable();
+    }
+
+    /// <summary>Shows "Best m:ss.t" under each level that has a best run, and nothing under the others.</summary>
+    public void ShowBestTimes()
+    {
+        var store = new BestRunStore(GameServices.DataFolder, Log);
+        ShowBestTimes(store, GameplaySceneName, LevelBests);
+        ShowBestTimes(store, IndoorSceneName, IndoorLevelBests);
+    }
+
+    private static void ShowBestTimes(BestRunStore store, string sceneName, List<Text> labels)
+    {
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var best = store.LoadRecord(sceneName, i + 1);
+            labels[i].Content = best is null ? "" : "Best " + BestRunRecord.FormatTime(best.Seconds);
+            labels[i].Object.SetActive(best is not null);
+        }
     }
 
     /// <summary>Makes every level button at or beyond the unlocked count non-interactable, when <see cref="Locked"/> is set.</summary>

@@ -33,6 +33,18 @@ public sealed partial class LevelManager
     /// <summary>True once the end dialog is up: the level's outcome is final.</summary>
     public bool HasEnded => _ended;
 
+    /// <summary>Game time at which the briefing was closed and play began, seconds; negative before.</summary>
+    public double PlayStartedAt { get; private set; } = -1;
+
+    /// <summary>The physics clock (<c>Time.FixedTime</c>) when play began, seconds; negative before. Play's steps fall whole steps after it.</summary>
+    public double PlayStartedAtFixedTime { get; private set; } = -1;
+
+    /// <summary>True from the moment the level is won or lost, before its end dialog.</summary>
+    public bool IsEnding => _ending;
+
+    /// <summary>Raised once when the level is won, with the play time from the briefing's close to the win, seconds of game time.</summary>
+    public event Action<double>? Won;
+
     /// <summary>"won" or "lost" once the level has ended, else "none".</summary>
     public string Outcome => !_ended ? "none" : IsLost ? "lost" : "won";
 
@@ -85,6 +97,11 @@ public sealed partial class LevelManager
         ads?.ShowBanner(7);
         Engine.Audio.Paused = false;
         Time.TimeScale = 1f;
+        if (PlayStartedAt < 0)
+        {
+            PlayStartedAt = Time.GameTime;
+            PlayStartedAtFixedTime = Time.FixedTime;
+        }
         Game_Elements.Instruction_Panel?.SetActive(false);
     }
 
@@ -157,6 +174,7 @@ public sealed partial class LevelManager
         var clip = won ? SFX_Elements.LevelCompleteSFX : SFX_Elements.LevelFailedSFX;
         if (fx is not null && clip is not null) fx.PlayOneShot(clip);
         StartRoutine(EndRoutine());
+        if (won && PlayStartedAt >= 0) Won?.Invoke(Time.GameTime - PlayStartedAt);
     }
 
     private void StopAllSounds()

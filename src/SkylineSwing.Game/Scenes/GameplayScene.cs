@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSwing.Game.BestRuns;
 using SkylineSwing.Game.Content.Audio;
 using SkylineSwing.Game.Content.City;
 using SkylineSwing.Game.Content.GameController;
@@ -82,6 +83,14 @@ public static class GameplayScene
         manager.player = hero.Hero;
         manager.rescueText = RescueLine;
         Sounds(scene, manager);
+        // A ghost sample is checked against the set's floor with room for a fall or a swing out past its edge.
+        scene.CreateObject("BestRuns").AddComponent(new BestRunKeeper
+        {
+            SceneName = sceneName,
+            Hero = hero.Hero,
+            BoundsMin = new Vector3(layout.FloorMin.X - 200f, -200f, layout.FloorMin.Y - 200f),
+            BoundsMax = new Vector3(layout.FloorMax.X + 200f, 3000f, layout.FloorMax.Y + 200f),
+        });
 
         Handler(hud.Instruction, GamePlayDialogueHandler.Objective, h => h.QuellixNativeAdInstruction = hud.NativeAdInstruction);
         Handler(hud.Pause, GamePlayDialogueHandler.Pause, h => h.QuellixNativeAdPause = hud.NativeAdPause);

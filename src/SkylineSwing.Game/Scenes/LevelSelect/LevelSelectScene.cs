@@ -38,8 +38,14 @@ public static class LevelSelectScene
     /// <summary>Shown instead of the buttons when the level file cannot be used.</summary>
     public const string NoLevelsName = "NoLevels";
 
+    /// <summary>Name of the best-time label under each level's button.</summary>
+    public const string BestTimeName = "BestTime";
+
     private const int Columns = 5;
     private static readonly Vector2 LevelSize = new(132f, 96f);
+
+    // Rows leave room under each button for its best time.
+    private const float RowGap = 36f;
 
     public static SceneDefinition Definition { get; } = new(Name, scene => Build(scene, LevelFileReader.Shipped));
 
@@ -84,26 +90,28 @@ public static class LevelSelectScene
             var city = levels.For(LevelSelectScreen.GameplaySceneName);
             for (int i = 0; i < city.Count; i++)
             {
-                var position = new Vector2(-288f + i % Columns * (LevelSize.X + 12f), 66f + i / Columns * (LevelSize.Y + 12f));
-                var (button, padlock) = LevelButton(scene, card.Transform, LevelButtonPrefix, city[i], position, W.Blue);
+                var position = new Vector2(-288f + i % Columns * (LevelSize.X + 12f), 66f + i / Columns * (LevelSize.Y + RowGap));
+                var (button, padlock, best) = LevelButton(scene, card.Transform, LevelButtonPrefix, city[i], position, W.Blue);
                 int number = city[i].Number;
                 button.AddListener(() => controller.PlayLevel(number));
                 controller.LevelButtons.Add(button);
                 controller.LevelLocks.Add(padlock);
+                controller.LevelBests.Add(best);
             }
 
             int rows = (city.Count + Columns - 1) / Columns;
-            float indoorTop = 66f + rows * (LevelSize.Y + 12f) + 14f;
+            float indoorTop = 66f + rows * (LevelSize.Y + RowGap) + 4f;
             W.Label(scene, "IndoorHeading", card.Transform, "The warehouse", top, new Vector2(-240f, indoorTop), new Vector2(300f, 36f), 28f, W.Soft, TextAnchor.MiddleLeft);
             var indoor = levels.For(LevelSelectScreen.IndoorSceneName);
             for (int i = 0; i < indoor.Count; i++)
             {
                 var position = new Vector2(-288f + i * (LevelSize.X + 12f), indoorTop + 48f);
-                var (button, padlock) = LevelButton(scene, card.Transform, IndoorButtonPrefix, indoor[i], position, new Color(0.45f, 0.3f, 0.7f));
+                var (button, padlock, best) = LevelButton(scene, card.Transform, IndoorButtonPrefix, indoor[i], position, new Color(0.45f, 0.3f, 0.7f));
                 int number = indoor[i].Number;
                 button.AddListener(() => controller.PlayLevelIndoor(number));
                 controller.IndoorLevelButtons.Add(button);
                 controller.IndoorLevelLocks.Add(padlock);
+                controller.IndoorLevelBests.Add(best);
             }
         }
 
@@ -128,7 +136,7 @@ public static class LevelSelectScene
         controllerObject.SetActive(true);
     }
 
-    private static (Button Button, SceneObject Lock) LevelButton(Scene scene, Transform card, string prefix, LevelDefinition level, Vector2 position, Color color)
+    private static (Button Button, SceneObject Lock, Text Best) LevelButton(Scene scene, Transform card, string prefix, LevelDefinition level, Vector2 position, Color color)
     {
         string number = level.Number.ToString(CultureInfo.InvariantCulture);
         var button = W.Button(scene, prefix + number, card, number, new Vector2(0.5f, 0f), position, LevelSize, color, 40f);
@@ -136,7 +144,11 @@ public static class LevelSelectScene
         button.Object.Transform.GetChild(0).Object.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(LevelSize.X, 50f), new Vector2(0.5f, 0f));
         W.Label(scene, "Kind", button.Transform, Kind(level), new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(LevelSize.X - 8f, 26f), 17f, new Color(0.9f, 0.93f, 1f));
         var padlock = W.LockIcon(scene, button.Transform, new Vector2(1f, 0f), new Vector2(-8f, 8f), 28f);
-        return (button, padlock);
+        // Under the button, hung from its bottom edge; the screen fills it in when the level has a best run.
+        var best = W.Element(scene, BestTimeName, button.Transform, new Vector2(0.5f, 1f), new Vector2(0f, 3f), new Vector2(LevelSize.X + 8f, 24f), new Vector2(0.5f, 0f))
+            .AddComponent(new Text { Content = "", FontSize = 18f, Color = W.Gold, Alignment = TextAnchor.MiddleCenter });
+        best.Object.SetActive(false);
+        return (button, padlock, best);
     }
 
     // A few words a button can hold: what kind of mission this is.

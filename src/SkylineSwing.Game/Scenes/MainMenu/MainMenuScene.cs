@@ -1,5 +1,7 @@
 using System.Numerics;
+using SkylineSwing.Game.BestRuns;
 using SkylineSwing.Game.Content.GameplayHud;
+using SkylineSwing.Game.Content.Levels;
 using SkylineSwing.Game.Frontend;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Platform.Core;
@@ -31,6 +33,9 @@ public static class MainMenuScene
 
     /// <summary>Rows of the leaderboard view.</summary>
     public const int LeaderboardRows = 8;
+
+    /// <summary>Name of the heading over the levels' best times on the leaderboard.</summary>
+    public const string BestTimesName = "Best times";
 
     public static SceneDefinition Definition { get; } = new(Name, Build);
 
@@ -151,13 +156,15 @@ public static class MainMenuScene
 
     private static SceneObject BuildLeaderboard(Scene scene, Transform parent, Transform background, SceneObject nativeAd)
     {
-        var (root, card) = Modal(scene, LeaderboardName, parent, new Vector2(640f, 600f));
+        var (root, card) = Modal(scene, LeaderboardName, parent, new Vector2(1040f, 600f));
         root.SetActive(false);
         Label(scene, "Title", card, "Leaderboard", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(600f, 50f), 36f, Gold);
         var view = root.AddComponent<LeaderboardView>();
+        // The scores on the left, the levels' best times on the right.
+        const float scoresX = -220f, timesX = 300f;
         for (int i = 0; i < LeaderboardRows; i++)
         {
-            var rowObject = Element(scene, $"Row {i + 1}", card, new Vector2(0.5f, 0f), new Vector2(0f, 92f + i * 50f), new Vector2(560f, 44f));
+            var rowObject = Element(scene, $"Row {i + 1}", card, new Vector2(0.5f, 0f), new Vector2(scoresX, 92f + i * 50f), new Vector2(560f, 44f));
             var image = rowObject.AddComponent(new Image { Color = LeaderboardView.RowColor, Roundness = 0.3f, RaycastTarget = false });
             var rank = Label(scene, "Rank", rowObject.Transform, "", new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(60f, 40f), 22f, Soft);
             var player = Label(scene, "Player", rowObject.Transform, "", new Vector2(0f, 0.5f), new Vector2(250f, 0f), new Vector2(320f, 40f), 22f,
@@ -166,12 +173,36 @@ public static class MainMenuScene
                 Color.White, TextAnchor.MiddleRight);
             view.rows.Add(new LeaderboardRow(rowObject, image, rank, player, score));
         }
-        view.emptyNote = Label(scene, "No scores", card, "No scores yet.\nWin a level to set one.", new Vector2(0.5f, 0f), new Vector2(0f, 260f),
+        view.emptyNote = Label(scene, "No scores", card, "No scores yet.\nWin a level to set one.", new Vector2(0.5f, 0f), new Vector2(scoresX, 260f),
             new Vector2(560f, 80f), 24f, Soft);
+        BestTimes(scene, root, card, timesX);
         var close = MakeButton(scene, card, "Close", "Close", new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(220f, 56f), () => root.SetActive(false));
         root.AddComponent(new MenuDialog { DefaultButton = close, background = background });
         Cover(root, nativeAd);
         return root;
+    }
+
+    private static void BestTimes(Scene scene, SceneObject root, Transform card, float x)
+    {
+        var view = root.AddComponent<BestTimesView>();
+        Label(scene, BestTimesName, card, "Best times", new Vector2(0.5f, 0f), new Vector2(x, 92f), new Vector2(380f, 36f), 26f, Gold);
+        if (LevelFileReader.Shipped.Catalog is { } catalog)
+        {
+            foreach (var level in catalog.For(Frontend.LevelSelect.GameplaySceneName))
+                view.levels.Add((Frontend.LevelSelect.GameplaySceneName, level.Number, $"City {level.Number}"));
+            foreach (var level in catalog.For(Frontend.LevelSelect.IndoorSceneName))
+                view.levels.Add((Frontend.LevelSelect.IndoorSceneName, level.Number, $"Warehouse {level.Number}"));
+        }
+        for (int i = 0; i < view.levels.Count; i++)
+        {
+            float y = 134f + i * 29f;
+            var caption = Label(scene, $"Best {i + 1}", card, "", new Vector2(0.5f, 0f), new Vector2(x - 70f, y), new Vector2(240f, 28f), 20f,
+                Color.White, TextAnchor.MiddleLeft);
+            var time = Label(scene, $"Best time {i + 1}", card, "", new Vector2(0.5f, 0f), new Vector2(x + 110f, y), new Vector2(120f, 28f), 20f,
+                Color.White, TextAnchor.MiddleRight);
+            view.rows.Add((caption, time));
+        }
+        view.emptyNote = Label(scene, "No best times", card, "No best times yet.", new Vector2(0.5f, 0f), new Vector2(x, 150f), new Vector2(380f, 36f), 22f, Soft);
     }
 
     private static SceneObject BuildMoreGames(Scene scene, Transform parent, Transform background, Menu menu, SceneObject nativeAd, FrontendLinks links)
