@@ -70,6 +70,7 @@ public sealed class GameStartup : IDisposable
             startup.Player.Attach(engine);
             // A replay is not a run of the player's own: nothing of it is kept as a best run.
             GameServices.RunCapture = null;
+            GameServices.PlaysReplay = true;
         }
         else
         {
@@ -78,6 +79,7 @@ public sealed class GameStartup : IDisposable
                 GameVersion = ReplayFormat.GameVersion, Seed = options.Seed, Scene = "", Level = options.Level, Autoplay = options.Autoplay,
             }, options.RecordPath);
             GameServices.RunCapture = startup.Recorder;
+            GameServices.PlaysReplay = false;
         }
         return startup;
     }

@@ -76,6 +76,7 @@ public sealed class BestRunKeeper : Component, IUpdate
     {
         if (_level is null) return;
         Recorder?.Stop();
+        if (GameServices.PlaysReplay) return;
         var record = new BestRunRecord(seconds, GameServices.Clock.GetUtcNow(), Engine.Application.Version, Preferences.Instance.RobotSelected);
         LastWinWasBest = Store().OfferWin(SceneName, _level.Current, record, Recorder?.Track, GameServices.RunCapture?.CaptureCurrentRun());
     }

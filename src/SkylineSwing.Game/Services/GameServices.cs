@@ -36,6 +36,7 @@ public static class GameServices
         ResetRecords();
         s_current = null;
         RunCapture = null;
+        PlaysReplay = false;
     }
 
     public static bool IsInstalled => s_current is not null;
@@ -65,6 +66,9 @@ public static class GameServices
 
     /// <summary>The host's capture of the run being played; null when the host captures nothing (tests, tools).</summary>
     public static IRunCapture? RunCapture { get; set; }
+
+    /// <summary>True while the host plays a replay: its wins are somebody's recorded run, not the player's own.</summary>
+    public static bool PlaysReplay { get; set; }
 
     private static Installed Current =>
         s_current ?? throw new InvalidOperationException("The game's services are not installed: call GameServices.Install at start-up.");

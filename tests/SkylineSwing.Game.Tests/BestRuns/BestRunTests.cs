@@ -58,6 +58,20 @@ public class BestRunTests
     }
 
     [Fact]
+    public void AWinPlayedFromAReplayIsNotThePlayersOwnAndKeepsNoBest()
+    {
+        using var level = new BestRunLevel();
+        level.PlayAndWin(3f);
+        byte[] json = File.ReadAllBytes(level.FileOf(".json"));
+        level.Reload();
+        SkylineSwing.Game.Services.GameServices.PlaysReplay = true;
+        try { level.PlayAndWin(1f); }
+        finally { SkylineSwing.Game.Services.GameServices.PlaysReplay = false; }
+        Assert.False(level.Keeper.LastWinWasBest);
+        Assert.Equal(json, File.ReadAllBytes(level.FileOf(".json")));
+    }
+
+    [Fact]
     public void WithoutACaptureANewBestKeepsItsTimeAndGhostAndDropsTheOlderRunsReplay()
     {
         using var level = new BestRunLevel();
