@@ -213,13 +213,14 @@ internal sealed class ShadowPass : IDisposable
             // The disc sits where the figure's middle throws its shadow, as wide as the figure.
             var middle = (d.Min + d.Max) * 0.5f;
             var centre = new Vector2(middle.X, middle.Z) + new Vector2(slope.X, slope.Z) * (middle.Y - d.Height);
-            float radius = Math.Clamp(0.6f * MathF.Max(d.Max.X - d.Min.X, d.Max.Z - d.Min.Z), 0.35f, 3f);
+            float radius = Math.Clamp(0.8f * MathF.Max(d.Max.X - d.Min.X, d.Max.Z - d.Min.Z), 0.5f, 3f);
             Vector2 lo = centre - new Vector2(radius), hi = centre + new Vector2(radius);
             Vector2 clipLo = Vector2.Max(lo, new Vector2(d.Extent.X, d.Extent.Y)), clipHi = Vector2.Min(hi, new Vector2(d.Extent.Z, d.Extent.W));
             if (clipLo.X >= clipHi.X || clipLo.Y >= clipHi.Y) continue;
             if (!view.Frustum.Intersects(new Bounds(new Vector3(clipLo.X, d.Height, clipLo.Y), new Vector3(clipHi.X, d.Height, clipHi.Y)))) { stats.Culled++; continue; }
             Vector2 uvLo = (clipLo - lo) / (2f * radius), uvHi = (clipHi - lo) / (2f * radius);
-            Rlgl.Color4ub(0, 0, 0, (byte)(d.Strength * 255f));
+            // The dot fades from its middle out, so its middle is made darker than a silhouette to read as strongly.
+            Rlgl.Color4ub(0, 0, 0, (byte)(MathF.Min(1f, d.Strength * 1.5f) * 255f));
             Rlgl.TexCoord2f(uvLo.X, uvLo.Y); Rlgl.Vertex3f(clipLo.X, d.Height, clipLo.Y);
             Rlgl.TexCoord2f(uvLo.X, uvHi.Y); Rlgl.Vertex3f(clipLo.X, d.Height, clipHi.Y);
             Rlgl.TexCoord2f(uvHi.X, uvHi.Y); Rlgl.Vertex3f(clipHi.X, d.Height, clipHi.Y);

@@ -1,0 +1,109 @@
+using System.Numerics;
+using SkylineSwing.Desktop.Hosting;
+using SkylineSwing.Desktop.Window;
+using SkylineSwing.Game.Player;
+using SkylineSwing.Game.Scenes.Dev.TrainingGround;
+using SkylineSwing.Platform.Hosting;
+using SkylineSwing.Platform.Settings;
+using SkylineSwing.Platform.Storage;
+
+namespace SkylineSwing.Desktop.Tests.Window;
+
+/// <summary>
+/// The hero standing in the sun on the training ground, with the shadow setting changed between frames of one
+/// running window: the street darkens where the sun throws the hero's shadow and nowhere else, at each quality
+/// but off. Every picture is kept in <see cref="Folder"/> for a person to look at.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ShadowWindowTests
+{
+    public static string Folder => Path.Combine(Path.GetTempPath(), "skyline-shadow-shots");
+
+    private sealed class Run
+    {
+        public readonly Dictionary<ShadowQuality, (Screenshot Shot, int Drawn)> Pictures = new();
+        public readonly List<(ShadowQuality Quality, Screenshot Shot)> Sequence = new();
+        public Vector2 Shadow, SunSide;
+    }
+
+    [WindowFact]
+    public void TheHeroDarkensTheStreetOnTheFarSideFromTheSunUnlessShadowsAreOff()
+    {
+        using var data = new TemporaryFolder("skyline-shadow-data-");
+        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
+        Directory.CreateDirectory(Folder);
+        var run = new Run();
+        string failure = "";
+        var thread = new Thread(() =>
+        {
+            try { Play(data, run); }
+            catch (Exception error) { failure = error.ToString(); }
+        }) { Name = "Shadow window" };
+        thread.Start();
+        Assert.True(thread.Join(TimeSpan.FromSeconds(120)), "the shadow window did not finish within two minutes");
+        Assert.Equal("", failure);
+
+        var (off, offDrawn) = run.Pictures[ShadowQuality.Off];
+        var (high, highDrawn) = run.Pictures[ShadowQuality.High];
+        var (low, lowDrawn) = run.Pictures[ShadowQuality.Low];
+        Assert.Equal(0, offDrawn);
+        Assert.True(highDrawn > 1, $"{highDrawn} silhouette parts drawn at high quality");
+        Assert.True(lowDrawn >= 1, $"{lowDrawn} discs drawn at low quality");
+
+        float Light(Screenshot shot, Vector2 at) => Pixels.Luminance(Pixels.Mean(shot, at, radius: 3));
+        float lit = Light(off, run.Shadow);
+        Assert.True(lit > 40f, $"the street where the shadow falls is lit ({lit}) with shadows off");
+        Assert.True(Light(high, run.Shadow) < 0.75f * lit, $"high: {Light(high, run.Shadow)} against {lit} lit");
+        Assert.True(Light(low, run.Shadow) < 0.85f * lit, $"low: {Light(low, run.Shadow)} against {lit} lit");
+        foreach (var (quality, shot) in run.Sequence)
+            Assert.True(MathF.Abs(Light(shot, run.SunSide) - Light(off, run.SunSide)) < 4f,
+                $"{quality}: the street on the sun's side changed from {Light(off, run.SunSide)} to {Light(shot, run.SunSide)}");
+        // Switched back off in the same window, the shadow is gone again.
+        var (_, again) = run.Sequence[^1];
+        Assert.True(MathF.Abs(Light(again, run.Shadow) - lit) < 4f, $"off again: {Light(again, run.Shadow)} against {lit}");
+    }
+
+    private static void Play(TemporaryFolder data, Run run)
+    {
+        TestDisplay.Ensure();
+        using var window = GameWindow.Open(new WindowHostOptions
+        {
+            Startup = new StartupOptions { DataFolder = new DataFolder(data.Path), Seed = 5, NoAds = true },
+            SceneName = TrainingGroundScene.Name,
+            TargetFrameRate = 0,
+            Error = TextWriter.Null,
+        });
+        window.FixedFrameTime = 1f / 60f;
+        var engine = window.Engine;
+        var scene = engine.ActiveScene;
+        var settings = SettingsService.For(engine);
+        var hero = scene.FindFirst<StateManager>() ?? throw new InvalidOperationException("The training ground has no hero.");
+        for (int i = 0; i < 60; i++) window.Frame();
+
+        // Where the sun throws the shadow of the hero's chest, and the same distance towards the sun.
+        var sun = Vector3.Normalize(scene.Presentation.Sun!.Transform.Forward);
+        Assert.True(sun.Y < -0.35f, $"the training ground's sun is high enough to test by ({sun})");
+        var feet = hero.Transform.Position;
+        var across = new Vector3(sun.X, 0f, sun.Z) / -sun.Y * 1.1f;
+        var camera = scene.Presentation.MainCamera!;
+        Vector2 OnScreen(Vector3 p)
+        {
+            var s = camera.WorldToScreenPoint(p, engine.Screen.Width, engine.Screen.Height);
+            Assert.True(s.Z > 0f && s.X is > 10f and < 1270f && s.Y is > 10f and < 710f, $"{p} is on screen ({s})");
+            return new Vector2(s.X, s.Y);
+        }
+        run.Shadow = OnScreen(feet + across);
+        run.SunSide = OnScreen(feet - across * 1.5f);
+
+        foreach (var quality in new[] { ShadowQuality.Off, ShadowQuality.High, ShadowQuality.Low, ShadowQuality.Off })
+        {
+            settings.Current.Shadows = quality;
+            settings.NotifyChanged();
+            window.Frame();
+            var shot = window.Frame(capture: true)!;
+            shot.SavePng(Path.Combine(Folder, $"{run.Sequence.Count}-{quality}.png"));
+            run.Sequence.Add((quality, shot));
+            run.Pictures.TryAdd(quality, (shot, window.Stats.Shadows));
+        }
+    }
+}
