@@ -43,6 +43,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>The merged static meshes of the scene last drawn.</summary>
     internal StaticBatches Statics => _statics;
 
+    /// <summary>The GPU copies of the moving renderers' meshes.</summary>
+    internal GpuMeshes Meshes => _meshes;
+
     /// <summary>The texture uploads, shared with the UI so an image and a material showing one texture upload it once.</summary>
     public GpuTextures Textures => _textures;
 

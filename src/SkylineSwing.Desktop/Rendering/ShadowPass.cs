@@ -76,7 +76,7 @@ internal sealed class ShadowPass : IDisposable
             if (!_group.Holds(centre))
             {
                 FlushDisc();
-                _group = StartGroup(scene.Physics, centre, view.Position);
+                _group = StartGroup(scene.Physics, bounds, slope, view);
             }
             if (!_group.HasReceiver || centre.Y < _group.Height) continue;
             _group.Include(bounds);
@@ -164,23 +164,27 @@ internal sealed class ShadowPass : IDisposable
         }
     }
 
-    private Group StartGroup(PhysicsWorld physics, Vector3 at, Vector3 eye)
+    private Group StartGroup(PhysicsWorld physics, Bounds first, Vector3 slope, in ViewSetup view)
     {
-        var group = new Group { Started = true, Receiver = -1, Anchor = at, Distance = Vector3.Distance(at, eye), Min = new Vector3(float.MaxValue), Max = new Vector3(float.MinValue) };
+        var at = first.Center;
+        var group = new Group { Started = true, Receiver = -1, Anchor = at, Distance = Vector3.Distance(at, view.Position), Min = new Vector3(float.MaxValue), Max = new Vector3(float.MinValue) };
         if (group.Distance > DiscRange) return group;
-        int count = physics.RaycastNonAlloc(at, -Vector3.UnitY, _hits, FadeHeight, triggers: QueryTriggerInteraction.Ignore);
+        // No ray for a figure whose shadow cannot reach the view: the box from it down to where a shadow fades out.
+        var reach = FlatBox(first, slope * (first.Max.Y - first.Min.Y + FadeHeight), first.Min.Y - FadeHeight);
+        if (!view.Frustum.Intersects(reach.Encapsulate(first))) return group;
         // The nearest surface below that stays put: a body under the caster (a crate, another figure) is no floor.
-        float nearest = float.MaxValue;
-        for (int h = 0; h < count; h++)
+        if (physics.Raycast(at, -Vector3.UnitY, out var hit, FadeHeight, triggers: QueryTriggerInteraction.Ignore) && hit.Collider.AttachedRigidbody is not null)
         {
-            var hit = _hits[h];
-            if (hit.Distance >= nearest || hit.Collider.AttachedRigidbody is not null) continue;
-            nearest = hit.Distance;
-            group.Height = hit.Point.Y;
-            group.Extent = ExtentOf(hit.Collider);
-            group.HasReceiver = true;
+            int count = physics.RaycastNonAlloc(at, -Vector3.UnitY, _hits, FadeHeight, triggers: QueryTriggerInteraction.Ignore);
+            hit = default;
+            for (int h = 0; h < count; h++)
+                if (_hits[h].Collider.AttachedRigidbody is null && (hit.Collider is null || _hits[h].Distance < hit.Distance)) hit = _hits[h];
         }
-        group.Strength = Strength * Math.Clamp(1f - nearest / FadeHeight, 0f, 1f);
+        if (hit.Collider is null || hit.Collider.AttachedRigidbody is not null) return group;
+        group.Height = hit.Point.Y;
+        group.Extent = ExtentOf(hit.Collider);
+        group.HasReceiver = true;
+        group.Strength = Strength * Math.Clamp(1f - hit.Distance / FadeHeight, 0f, 1f);
         return group;
     }
 
