@@ -4,15 +4,18 @@ using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Scenes.Dev.TrainingGround;
 using SkylineSwing.Platform.Hosting;
+using SkylineSwing.Platform.Physics;
+using SkylineSwing.Platform.Rendering;
+using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Settings;
 using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Desktop.Tests.Window;
 
 /// <summary>
-/// The hero standing in the sun on the training ground, with the shadow setting changed between frames of one
-/// running window: the street darkens where the sun throws the hero's shadow and nowhere else, at each quality
-/// but off. Every picture is kept in <see cref="Folder"/> for a person to look at.
+/// The hero standing in the sun on the training ground, on the street or on a tower's roof, with the shadow setting
+/// changed between frames of one running window: the surface under the hero darkens where the sun throws its shadow
+/// and nowhere else, at each quality but off. Every picture is kept in <see cref="Folder"/> for a person to look at.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class ShadowWindowTests
@@ -26,17 +29,20 @@ public sealed class ShadowWindowTests
         public Vector2 Shadow, SunSide;
     }
 
-    [WindowFact]
-    public void TheHeroDarkensTheStreetOnTheFarSideFromTheSunUnlessShadowsAreOff()
+    [WindowTheory]
+    [InlineData("street")]
+    [InlineData("roof")]
+    public void TheHeroDarkensWhatItStandsOnOnTheFarSideFromTheSunUnlessShadowsAreOff(string standing)
     {
         using var data = new TemporaryFolder("skyline-shadow-data-");
-        if (Directory.Exists(Folder)) Directory.Delete(Folder, recursive: true);
-        Directory.CreateDirectory(Folder);
+        string folder = Path.Combine(Folder, standing);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
         var run = new Run();
         string failure = "";
         var thread = new Thread(() =>
         {
-            try { Play(data, run); }
+            try { Play(data, run, folder, onRoof: standing == "roof"); }
             catch (Exception error) { failure = error.ToString(); }
         }) { Name = "Shadow window" };
         thread.Start();
@@ -52,18 +58,18 @@ public sealed class ShadowWindowTests
 
         float Light(Screenshot shot, Vector2 at) => Pixels.Luminance(Pixels.Mean(shot, at, radius: 3));
         float lit = Light(off, run.Shadow);
-        Assert.True(lit > 40f, $"the street where the shadow falls is lit ({lit}) with shadows off");
+        Assert.True(lit > 40f, $"the {standing} where the shadow falls is lit ({lit}) with shadows off");
         Assert.True(Light(high, run.Shadow) < 0.75f * lit, $"high: {Light(high, run.Shadow)} against {lit} lit");
         Assert.True(Light(low, run.Shadow) < 0.85f * lit, $"low: {Light(low, run.Shadow)} against {lit} lit");
         foreach (var (quality, shot) in run.Sequence)
             Assert.True(MathF.Abs(Light(shot, run.SunSide) - Light(off, run.SunSide)) < 4f,
-                $"{quality}: the street on the sun's side changed from {Light(off, run.SunSide)} to {Light(shot, run.SunSide)}");
+                $"{quality}: the {standing} on the sun's side changed from {Light(off, run.SunSide)} to {Light(shot, run.SunSide)}");
         // Switched back off in the same window, the shadow is gone again.
         var (_, again) = run.Sequence[^1];
         Assert.True(MathF.Abs(Light(again, run.Shadow) - lit) < 4f, $"off again: {Light(again, run.Shadow)} against {lit}");
     }
 
-    private static void Play(TemporaryFolder data, Run run)
+    private static void Play(TemporaryFolder data, Run run, string folder, bool onRoof)
     {
         TestDisplay.Ensure();
         using var window = GameWindow.Open(new WindowHostOptions
@@ -78,7 +84,14 @@ public sealed class ShadowWindowTests
         var scene = engine.ActiveScene;
         var settings = SettingsService.For(engine);
         var hero = scene.FindFirst<StateManager>() ?? throw new InvalidOperationException("The training ground has no hero.");
-        for (int i = 0; i < 60; i++) window.Frame();
+        if (onRoof)
+        {
+            // The middle of the roof of the widest tower along the street, well away from its edges.
+            var roof = LargestRoof(scene);
+            hero.Transform.Position = new Vector3(roof.Center.X, roof.Max.Y, roof.Center.Z);
+        }
+        for (int i = 0; i < 90; i++) window.Frame();
+        Assert.True(hero.onGround, $"the hero stands on the {(onRoof ? "roof" : "street")} at {hero.Transform.Position}");
 
         // Where the sun throws the shadow of the hero's chest, and the same distance towards the sun.
         var sun = Vector3.Normalize(scene.Presentation.Sun!.Transform.Forward);
@@ -101,9 +114,26 @@ public sealed class ShadowWindowTests
             settings.NotifyChanged();
             window.Frame();
             var shot = window.Frame(capture: true)!;
-            shot.SavePng(Path.Combine(Folder, $"{run.Sequence.Count}-{quality}.png"));
+            shot.SavePng(Path.Combine(folder, $"{run.Sequence.Count}-{quality}.png"));
             run.Sequence.Add((quality, shot));
             run.Pictures.TryAdd(quality, (shot, window.Stats.Shadows));
         }
+    }
+
+    private static Bounds LargestRoof(Scene scene)
+    {
+        var boxes = new List<BoxCollider>();
+        scene.FindAll(boxes);
+        Bounds best = default;
+        foreach (var box in boxes)
+        {
+            if (box.AttachedRigidbody is not null || box.IsTrigger) continue;
+            var b = Bounds.FromCenterSize(box.Center, box.Size).Transformed(box.Transform.LocalToWorldMatrix);
+            // A tower: taller than a person, and not the street itself.
+            if (b.Max.Y < 6f || b.Min.Y > 1f || b.Size.X > 60f || b.Size.Z > 60f) continue;
+            if (MathF.Min(b.Size.X, b.Size.Z) > MathF.Min(best.Size.X, best.Size.Z)) best = b;
+        }
+        Assert.True(best.Size.X > 6f, "the training ground has a tower with a roof wide enough to stand on");
+        return best;
     }
 }
