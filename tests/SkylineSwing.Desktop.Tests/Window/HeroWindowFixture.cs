@@ -55,8 +55,8 @@ public sealed class HeroWindowFixture : IDisposable
     /// <summary>Frames of the hero running down the street, once warm, and what they allocated.</summary>
     public long RunningAllocatedBytes { get; private set; } = -1;
 
-    /// <summary>Shadow parts drawn in the last frame of the standing measurement, so it is known to cover the shadow pass.</summary>
-    public int ShadowsWhileStanding { get; private set; } = -1;
+    /// <summary>Shadow parts drawn in the last frame of the running measurement, so it is known to cover the shadow pass.</summary>
+    public int ShadowsWhileRunning { get; private set; } = -1;
 
     public const int SteadyFrames = 600;
 
@@ -143,13 +143,13 @@ public sealed class HeroWindowFixture : IDisposable
         long before = GC.GetAllocatedBytesForCurrentThread();
         Frames(SteadyFrames);
         SteadyAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        ShadowsWhileStanding = window.Stats.Shadows;
         rig.Transform.Rotation = Rotation.Euler(0f, 0f, 0f);
         input.SetAxis("Vertical", 1f);
         Frames(60);
         before = GC.GetAllocatedBytesForCurrentThread();
         Frames(SteadyFrames / 4);
         RunningAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        ShadowsWhileRunning = window.Stats.Shadows;
         input.SetAxis("Vertical", 0f);
     }
 
