@@ -14,7 +14,7 @@ namespace SkylineSwing.Desktop.Rendering;
 /// horizontal surface found under it (the street or a roof) and drawn dark and translucent; far away, or at low
 /// quality, a caster gets a soft disc instead. Buildings cast nothing.
 /// </summary>
-internal sealed class ShadowPass : IDisposable
+internal sealed unsafe class ShadowPass : IDisposable
 {
     /// <summary>Beyond this distance from the camera, metres, a caster's silhouette gives way to a disc.</summary>
     public const float SilhouetteRange = 40f;
@@ -43,7 +43,12 @@ internal sealed class ShadowPass : IDisposable
     private readonly RaycastHit[] _hits = new RaycastHit[8];
     private readonly List<Disc> _discs = new();
     private readonly List<Part> _parts = new();
-    private readonly List<Receiver> _receivers = new();
+    private readonly Vector4[] _extents = new Vector4[ShadowProgram.MaxReceivers];
+    private readonly Vector2[] _planes = new Vector2[ShadowProgram.MaxReceivers];
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private int _receiverCount;
+    // A delegate made once: parts sorted by mesh so each mesh's parts go in one instanced draw.
+    private static readonly Comparison<Part> s_byMesh = (a, b) => a.Mesh.VaoId.CompareTo(b.Mesh.VaoId);
     private Group _group;
 
     /// <summary>Silhouette parts and discs drawn in the last frame.</summary>
@@ -62,7 +67,7 @@ internal sealed class ShadowPass : IDisposable
         var slope = sun / -sun.Y;
         _discs.Clear();
         _parts.Clear();
-        _receivers.Clear();
+        _receiverCount = 0;
         _group = default;
         bool silhouettes = quality == ShadowQuality.High;
 
@@ -87,10 +92,13 @@ internal sealed class ShadowPass : IDisposable
             if (!view.Frustum.Intersects(shadow)) { stats.Culled++; continue; }
             if (_group.Receiver < 0)
             {
-                _group.Receiver = _receivers.Count;
-                _receivers.Add(new Receiver(_group.Height + Lift, _group.Extent, _group.Strength));
+                // More figures close by than the shader holds receivers for: the rest get discs.
+                if (_receiverCount == ShadowProgram.MaxReceivers) continue;
+                _group.Receiver = _receiverCount++;
+                _extents[_group.Receiver] = _group.Extent;
+                _planes[_group.Receiver] = new Vector2(_group.Height + Lift, _group.Strength);
             }
-            _parts.Add(new Part(meshes.Get(mesh), ViewSetup.ForRaylib(world), mesh.TriangleCount, _group.Receiver));
+            _parts.Add(new Part(meshes.Get(mesh), ShadowProgram.Tag(ViewSetup.ForRaylib(world), _group.Receiver), mesh.TriangleCount));
         }
         FlushDisc();
         DrawSilhouettes(sun, stats);
@@ -101,40 +109,46 @@ internal sealed class ShadowPass : IDisposable
     /// <summary>
     /// Two passes over the flattened parts so overlapping parts darken the ground once: the first leaves the light
     /// each covered pixel keeps in the frame's alpha (the darkest wins), the second multiplies the colour by it and
-    /// puts the alpha back to opaque, so a second part over the same pixel multiplies by one.
+    /// puts the alpha back to opaque, so a second part over the same pixel multiplies by one. Each pass draws each
+    /// distinct mesh once, instanced over every part that uses it.
     /// </summary>
     private void DrawSilhouettes(Vector3 sun, RenderStats stats)
     {
         if (_parts.Count == 0) return;
+        _parts.Sort(s_byMesh);
+        if (_instances.Length < _parts.Count) _instances = new Matrix4x4[Math.Max(_parts.Count, _instances.Length * 2)];
+        for (int i = 0; i < _parts.Count; i++) _instances[i] = _parts[i].World;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         _program.SetSun(sun);
-        for (int pass = 0; pass < 2; pass++)
+        _program.SetReceivers(_extents, _planes, _receiverCount);
+        var material = _program.Program.Material;
+        fixed (Matrix4x4* instances = _instances)
         {
-            if (pass == 0)
+            for (int pass = 0; pass < 2; pass++)
             {
-                Rlgl.ColorMask(false, false, false, true);
-                Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOne, GlFuncAdd, GlMin);
-            }
-            else
-            {
-                Rlgl.ColorMask(true, true, true, true);
-                Rlgl.SetBlendFactorsSeparate(GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
-            }
-            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-            _program.SetPass(pass);
-            int receiver = -1;
-            foreach (var part in _parts)
-            {
-                if (part.Receiver != receiver)
+                if (pass == 0)
                 {
-                    receiver = part.Receiver;
-                    var r = _receivers[receiver];
-                    _program.SetReceiver(r.Height, r.Extent, r.Strength);
+                    Rlgl.ColorMask(false, false, false, true);
+                    Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlOne, GlFuncAdd, GlMin);
                 }
-                Raylib.DrawMesh(part.Mesh, _program.Program.Material, part.World);
-                stats.DrawCalls++;
-                stats.Triangles += part.Triangles;
+                else
+                {
+                    Rlgl.ColorMask(true, true, true, true);
+                    Rlgl.SetBlendFactorsSeparate(GlZero, GlDstAlpha, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+                }
+                Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+                _program.SetPass(pass);
+                for (int start = 0; start < _parts.Count;)
+                {
+                    var mesh = _parts[start].Mesh;
+                    int end = start + 1;
+                    while (end < _parts.Count && _parts[end].Mesh.VaoId == mesh.VaoId) end++;
+                    Raylib.DrawMeshInstanced(mesh, material, instances + start, end - start);
+                    stats.DrawCalls++;
+                    for (int i = start; i < end; i++) stats.Triangles += _parts[i].Triangles;
+                    start = end;
+                }
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -280,9 +294,7 @@ internal sealed class ShadowPass : IDisposable
         }
     }
 
-    private readonly record struct Part(Raylib_cs.Mesh Mesh, Matrix4x4 World, int Triangles, int Receiver);
-
-    private readonly record struct Receiver(float Height, Vector4 Extent, float Strength);
+    private readonly record struct Part(Raylib_cs.Mesh Mesh, Matrix4x4 World, int Triangles);
 
     private readonly record struct Disc(Vector3 Min, Vector3 Max, float Height, Vector4 Extent, float Strength);
 }

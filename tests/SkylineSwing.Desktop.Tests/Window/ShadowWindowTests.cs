@@ -9,6 +9,7 @@ using SkylineSwing.Platform.Rendering;
 using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Settings;
 using SkylineSwing.Platform.Storage;
+using SkylineSwing.Platform.UI;
 
 namespace SkylineSwing.Desktop.Tests.Window;
 
@@ -26,7 +27,7 @@ public sealed class ShadowWindowTests
     {
         public readonly Dictionary<ShadowQuality, (Screenshot Shot, int Drawn)> Pictures = new();
         public readonly List<(ShadowQuality Quality, Screenshot Shot)> Sequence = new();
-        public Vector2 Shadow, SunSide;
+        public Vector2 Shadow, SunSide, Chest;
     }
 
     [WindowTheory]
@@ -64,6 +65,10 @@ public sealed class ShadowWindowTests
         foreach (var (quality, shot) in run.Sequence)
             Assert.True(MathF.Abs(Light(shot, run.SunSide) - Light(off, run.SunSide)) < 4f,
                 $"{quality}: the {standing} on the sun's side changed from {Light(off, run.SunSide)} to {Light(shot, run.SunSide)}");
+        // The caster itself looks the same whether it casts or not.
+        var chest = new UIRect(run.Chest.X - 8f, run.Chest.Y - 8f, 16f, 16f);
+        foreach (var (quality, shot) in run.Sequence)
+            Assert.True(Pixels.ShareChanged(off, shot, chest, threshold: 40f) < 0.1f, $"{quality}: the hero's chest changed");
         // Switched back off in the same window, the shadow is gone again.
         var (_, again) = run.Sequence[^1];
         Assert.True(MathF.Abs(Light(again, run.Shadow) - lit) < 4f, $"off again: {Light(again, run.Shadow)} against {lit}");
@@ -83,6 +88,9 @@ public sealed class ShadowWindowTests
         var engine = window.Engine;
         var scene = engine.ActiveScene;
         var settings = SettingsService.For(engine);
+        // Off from the first frame, so the first picture shows the scene as no shadow drawing has ever touched it.
+        settings.Current.Shadows = ShadowQuality.Off;
+        settings.NotifyChanged();
         var hero = scene.FindFirst<StateManager>() ?? throw new InvalidOperationException("The training ground has no hero.");
         if (onRoof)
         {
@@ -107,6 +115,7 @@ public sealed class ShadowWindowTests
         }
         run.Shadow = OnScreen(feet + across);
         run.SunSide = OnScreen(feet - across * 1.5f);
+        run.Chest = OnScreen(feet + new Vector3(0f, 1.2f, 0f));
 
         foreach (var quality in new[] { ShadowQuality.Off, ShadowQuality.High, ShadowQuality.Low, ShadowQuality.Off })
         {
