@@ -4,6 +4,7 @@ using System.Numerics;
 using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Window;
 using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Camera;
 using SkylineSwing.Game.Content.City;
 using SkylineSwing.Game.Data;
 using SkylineSwing.Game.Level;
@@ -116,6 +117,9 @@ public static class RenderBenchmark
         var group = manager.enemyPoints[0].Transform.Position;
         hero.Transform.Position = new Vector3(group.X, 0f, group.Z - 4f);
         for (int i = 0; i < 600; i++) window.Frame();
+        // Looking along the street at the fight, so the fighters and their shadows are in the picture.
+        CameraManager.singelton!.Transform.Rotation = Rotation.Euler(0f, 0f, 0f);
+        for (int i = 0; i < 60; i++) window.Frame();
         var settings = SettingsService.For(window.Engine);
         foreach (var quality in new[] { ShadowQuality.Off, ShadowQuality.Low, ShadowQuality.High })
         {
