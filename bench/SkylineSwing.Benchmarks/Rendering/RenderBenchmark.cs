@@ -3,21 +3,30 @@ using System.Globalization;
 using System.Numerics;
 using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Window;
+using SkylineSwing.Game.Actors;
+using SkylineSwing.Game.Camera;
 using SkylineSwing.Game.Content.City;
+using SkylineSwing.Game.Data;
+using SkylineSwing.Game.Level;
+using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Scenes;
 using SkylineSwing.Game.Scenes.Dev.Showcase;
 using SkylineSwing.Game.Scenes.Dev.TrainingGround;
+using SkylineSwing.Game.Scenes.MyGamePlay;
 using SkylineSwing.Platform.Mathematics;
 using SkylineSwing.Platform.Rendering;
 using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.Settings;
 using SkylineSwing.Platform.Storage;
 
 namespace SkylineSwing.Benchmarks.Rendering;
 
 /// <summary>
 /// Frames per second of the real window at 1280×720, uncapped, through the game's own start-up: the showcase, the
-/// training ground, and a city of 3,000 buildings drawn in turn by the game and by a bare raylib loop over the same
-/// merged meshes (<see cref="BareCityLoop"/>), interleaved round by round in one window, with medians and their ratio.
+/// training ground, the busiest level (the city's last, its first group fighting the hero) with shadows off, low and
+/// high, and a city of 3,000 buildings with shadows high. The level and the city are drawn in turn by the game and by
+/// a bare raylib loop over the same meshes (<see cref="BareSceneLoop"/>), interleaved round by round in one window,
+/// with medians and their ratio.
 /// Run under a display, e.g. <c>xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SkylineSwing.Benchmarks -- render [FRAMES] [SHOT_FOLDER]</c>
 /// (FRAMES per round, 60 by default).
 /// </summary>
@@ -58,7 +67,7 @@ public static class RenderBenchmark
         }
 
         Console.WriteLine($"Rendering at {window.Engine.Screen.Width}×{window.Engine.Screen.Height}, no frame cap: {Rounds} rounds of {frames} frames after {WarmUpFrames} warm-up frames; medians of the rounds.");
-        Console.WriteLine("case                   fps  ms/frame  draw calls  triangles  batches (static renderers)  bytes/frame");
+        Console.WriteLine("case                                   fps  ms/frame  draw calls  triangles  batches (static renderers)  bytes/frame");
         // One window for every case: raylib reopens poorly under an X server that resets between clients.
         using (window)
         {
@@ -66,6 +75,7 @@ public static class RenderBenchmark
             {
                 SceneCase(window, ShowcaseScene.Name, frames, shots);
                 SceneCase(window, TrainingGroundScene.Name, frames, shots, running: true);
+                Busiest(window, frames, shots);
                 City(window, frames, shots);
             }
             finally
@@ -91,11 +101,49 @@ public static class RenderBenchmark
         window.Engine.Input.Virtual.SetAxis("Vertical", 0f);
     }
 
+    private static void Busiest(GameWindow window, int frames, string? shots)
+    {
+        GameManager.Instance.CurrentLevel = BusiestLevelBenchmark.Level;
+        GameManager.Instance.SessionStatus = 1;
+        window.Engine.SceneManager.LoadNow(MyGamePlayScene.Name);
+        // The level's own pace: a 60 Hz frame's share of physics steps, whatever rate the window reaches.
+        window.FixedFrameTime = 1f / 60f;
+        window.Frame();
+        // As the busiest engine benchmark sets it up: the hero beside the first group, which cannot beat it.
+        var manager = LevelManager.Instance!;
+        manager.HideInstruction();
+        var hero = window.Engine.ActiveScene.FindFirst<StateManager>()!;
+        hero.GetComponent<Health>()!.currentHealth = int.MaxValue / 2;
+        var group = manager.enemyPoints[0].Transform.Position;
+        hero.Transform.Position = new Vector3(group.X, 0f, group.Z - 4f);
+        for (int i = 0; i < 600; i++) window.Frame();
+        // Looking along the street at the fight, so the fighters and their shadows are in the picture.
+        CameraManager.singelton!.Transform.Rotation = Rotation.Euler(0f, 0f, 0f);
+        for (int i = 0; i < 60; i++) window.Frame();
+        var settings = SettingsService.For(window.Engine);
+        foreach (var quality in new[] { ShadowQuality.Off, ShadowQuality.Low, ShadowQuality.High })
+        {
+            settings.Current.Shadows = quality;
+            settings.NotifyChanged();
+            Compared(window, $"Level {BusiestLevelBenchmark.Level} shadows {quality.ToString().ToLowerInvariant()}", $"bench-level{BusiestLevelBenchmark.Level}-{quality}", frames, shots);
+        }
+        window.FixedFrameTime = null;
+    }
+
     private static void City(GameWindow window, int frames, string? shots)
     {
         window.Engine.SceneManager.LoadNow(CityScene);
+        var settings = SettingsService.For(window.Engine);
+        settings.Current.Shadows = ShadowQuality.High;
+        settings.NotifyChanged();
+        Compared(window, "City3000 shadows high", $"bench-{CityScene}", frames, shots);
+    }
+
+    /// <summary>The current scene drawn by the game and by the bare loop in alternating rounds, with the ratio of their rates.</summary>
+    private static void Compared(GameWindow window, string name, string shot, int frames, string? shots)
+    {
         for (int i = 0; i < WarmUpFrames; i++) window.Frame();
-        using var bare = new BareCityLoop(window);
+        using var bare = new BareSceneLoop(window);
         for (int i = 0; i < WarmUpFrames; i++) bare.Frame();
         var game = new double[Rounds];
         var raw = new double[Rounds];
@@ -116,14 +164,14 @@ public static class RenderBenchmark
             }
             ratios[r] = game[r] / raw[r];
         }
-        Print("City3000 (game)", Median(game), window, allocated / (Rounds * frames));
+        Print($"{name} (game)", Median(game), window, allocated / (Rounds * frames));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{"City3000 (bare raylib)",-20} {Median(raw),6:0.0}  {1000.0 / Median(raw),8:0.00}  {bare.DrawCalls,10:0.0}  {window.Stats.Triangles,9}"));
+            $"{name + " (bare raylib)",-36} {Median(raw),6:0.0}  {1000.0 / Median(raw),8:0.00}  {bare.DrawCalls,10:0.0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"City3000 game/bare: {Median(game) / Median(raw):0.00}× (ratio of medians), {Median(ratios):0.00}× (median of the rounds' ratios, {ratios.Min():0.00}–{ratios.Max():0.00})"));
+            $"{name} game/bare: {Median(game) / Median(raw):0.00}× (ratio of medians), {Median(ratios):0.00}× (median of the rounds' ratios, {ratios.Min():0.00}–{ratios.Max():0.00}); shadows drawn {window.Stats.Shadows}"));
         if (shots is null) return;
-        window.Frame(capture: true)!.SavePng(Path.Combine(shots, $"bench-{CityScene}.png"));
-        bare.Frame(capture: true)!.SavePng(Path.Combine(shots, $"bench-{CityScene}-bare.png"));
+        window.Frame(capture: true)!.SavePng(Path.Combine(shots, $"{shot}.png"));
+        bare.Frame(capture: true)!.SavePng(Path.Combine(shots, $"{shot}-bare.png"));
     }
 
     private static double GameRound(GameWindow window, int frames, ref long allocated)
@@ -136,7 +184,7 @@ public static class RenderBenchmark
         return frames / clock.Elapsed.TotalSeconds;
     }
 
-    private static double BareRound(BareCityLoop bare, int frames)
+    private static double BareRound(BareSceneLoop bare, int frames)
     {
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) bare.Frame();
@@ -148,7 +196,7 @@ public static class RenderBenchmark
     {
         var stats = window.Stats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-20} {fps,6:0.0}  {1000.0 / fps,8:0.00}  {stats.DrawCalls,10:0.0}  {stats.Triangles,9}  {stats.StaticBatches,14} ({stats.StaticRenderers,5})  {bytesPerFrame,11}"));
+            $"{name,-36} {fps,6:0.0}  {1000.0 / fps,8:0.00}  {stats.DrawCalls,10:0.0}  {stats.Triangles,9}  {stats.StaticBatches,14} ({stats.StaticRenderers,5})  {bytesPerFrame,11}"));
     }
 
     private static double Median(double[] values)
@@ -170,7 +218,7 @@ public static class RenderBenchmark
         city.Grid(plan with { Solid = false });
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -40f, 0f);
-        sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.95f, 0.86f) });
+        sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.95f, 0.86f), Shadows = true });
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
         float half = MathF.Ceiling(MathF.Sqrt(buildings)) * 12f;

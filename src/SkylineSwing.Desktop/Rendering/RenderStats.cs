@@ -18,6 +18,9 @@ public sealed class RenderStats
     /// <summary>Renderers and batches skipped because they lay outside the camera's view.</summary>
     public int Culled { get; internal set; }
 
+    /// <summary>Shadow silhouette parts and discs drawn in the last frame.</summary>
+    public int Shadows { get; internal set; }
+
     /// <summary>UI images and texts drawn.</summary>
     public int UiElements { get; internal set; }
 
@@ -26,6 +29,7 @@ public sealed class RenderStats
         DrawCalls = 0;
         Triangles = 0;
         Culled = 0;
+        Shadows = 0;
         UiElements = 0;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using SkylineSwing.Platform.Rendering;
 using SkylineSwing.Platform.Scenes;
+using SkylineSwing.Platform.Settings;
 using RlColor = Raylib_cs.Color;
 using Shader = SkylineSwing.Platform.Rendering.Shader;
 
@@ -20,6 +21,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly HologramProgram _hologram;
     private readonly SkyProgram _sky;
     private readonly VintageProgram _vintage;
+    private readonly ShadowPass _shadows;
     private readonly Texture2D _dot;
     private PresentationRegistry? _shown;
     private RenderTexture2D _target;
@@ -32,6 +34,7 @@ internal sealed partial class SceneRenderer : IDisposable
         _hologram = new HologramProgram();
         _sky = new SkyProgram();
         _vintage = new VintageProgram();
+        _shadows = new ShadowPass();
         _dot = MakeSoftDot();
     }
 
@@ -39,6 +42,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>The merged static meshes of the scene last drawn.</summary>
     internal StaticBatches Statics => _statics;
+
+    /// <summary>The GPU copies of the moving renderers' meshes.</summary>
+    internal GpuMeshes Meshes => _meshes;
 
     /// <summary>The texture uploads, shared with the UI so an image and a material showing one texture upload it once.</summary>
     public GpuTextures Textures => _textures;
@@ -82,6 +88,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.SetFrame(view, settings, sunDirection, sunColor);
         _hologram.SetFrame(view, settings, time);
         DrawOpaque(presentation, view);
+        var shadows = sun is { Shadows: true } ? SettingsService.For(scene.Engine).Current.Shadows : ShadowQuality.Off;
+        _shadows.Draw(scene, view, sunDirection, shadows, _meshes, _dot, Stats);
         if (camera.DrawSky) DrawSky(view, settings, sunDirection, sunColor);
         DrawLines(presentation, view);
         DrawTransparent(presentation, view);
@@ -142,5 +150,6 @@ internal sealed partial class SceneRenderer : IDisposable
         _hologram.Dispose();
         _sky.Dispose();
         _vintage.Dispose();
+        _shadows.Dispose();
     }
 }

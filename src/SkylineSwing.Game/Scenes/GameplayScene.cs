@@ -113,7 +113,7 @@ public static class GameplayScene
         settings.FogEnd = indoor ? 260f : 700f;
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(55f, -30f, 0f);
-        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f) });
+        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f), Shadows = true });
         return indoor ? IndoorSet.Build(scene) : MyGamePlayCity.Build(scene, CityPalette.Towers(scene));
     }
 

@@ -55,6 +55,9 @@ public sealed class HeroWindowFixture : IDisposable
     /// <summary>Frames of the hero running down the street, once warm, and what they allocated.</summary>
     public long RunningAllocatedBytes { get; private set; } = -1;
 
+    /// <summary>Shadow parts drawn in the last frame of the running measurement, so it is known to cover the shadow pass.</summary>
+    public int ShadowsWhileRunning { get; private set; } = -1;
+
     public const int SteadyFrames = 600;
 
     public Screenshot this[string name] =>
@@ -146,6 +149,7 @@ public sealed class HeroWindowFixture : IDisposable
         before = GC.GetAllocatedBytesForCurrentThread();
         Frames(SteadyFrames / 4);
         RunningAllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        ShadowsWhileRunning = window.Stats.Shadows;
         input.SetAxis("Vertical", 0f);
     }
 

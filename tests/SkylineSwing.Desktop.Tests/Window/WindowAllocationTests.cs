@@ -16,6 +16,7 @@ public sealed class WindowAllocationTests(ShowcaseWindowFixture showcase, HeroWi
     public void TrainingGroundFramesAllocateNothingStandingOrRunning()
     {
         hero.ThrowIfFailed();
+        Assert.True(hero.ShadowsWhileRunning > 0, $"the measured running frames drew the hero's shadow ({hero.ShadowsWhileRunning} parts)");
         Assert.True(hero.SteadyAllocatedBytes == 0 && hero.RunningAllocatedBytes == 0, $"{hero.SteadyAllocatedBytes} bytes over {HeroWindowFixture.SteadyFrames} frames standing, " +             $"{hero.RunningAllocatedBytes} bytes over {HeroWindowFixture.SteadyFrames / 4} frames running");
     }
 }

@@ -43,7 +43,7 @@ public static class TrainingGroundScene
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -35f, 0f);
-        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f) });
+        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f), Shadows = true });
 
         var shaders = scene.Engine.Shaders;
         var walkway = new Material("Walkway", shaders.Get(Shader.Standard)) { Color = new Color(0.62f, 0.6f, 0.57f) };
