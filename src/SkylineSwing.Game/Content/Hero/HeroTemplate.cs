@@ -110,9 +110,14 @@ public static class HeroTemplate
         var cam = scene.CreateObject("Main Camera", holder.Transform);
         cam.Tag = PlatformCamera.MainCameraTag;
         cam.Transform.LocalRotation = Platform.Mathematics.Rotation.Euler(8f, 0f, 0f);
-        cam.AddComponent(new PlatformCamera { FieldOfView = 60f });
+        // Near enough that the rig's view margin keeps the near plane's corners out of a wall beside the eye.
+        cam.AddComponent(new PlatformCamera { FieldOfView = 60f, NearClip = 0.15f });
         root.AddComponent(new RotateCamera { RotationSpeed = 9f, OriginTransform = root.Transform });
-        rig.cameraStates.Add(new CameraState { id = "Swing", cameraZ = -6f, cameraFov = 68f, pivotPosition = new Vector3(0, 0.5f, 0) });
+        rig.cameraStates.Add(new CameraState
+        {
+            id = "Swing", cameraZ = -4.8f, cameraFov = 68f, pivotPosition = new Vector3(0, 0.5f, 0),
+            leadSeconds = 0.1f, speedFov = 8f, speedFovFrom = 10f, speedFovTo = 30f, streakSpeed = 18f,
+        });
         return rig;
     }
 
