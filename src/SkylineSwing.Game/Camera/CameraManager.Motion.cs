@@ -6,8 +6,8 @@ namespace SkylineSwing.Game.Camera;
 
 public sealed partial class CameraManager
 {
-    /// <summary>Longest lead ahead of the target, metres; more and a fast swing would leave the hero behind the camera.</summary>
-    public float maxLead = 4.5f;
+    /// <summary>Farthest the rig aims ahead of the target, metres; more and a fast swing would leave the hero behind the camera.</summary>
+    public float maxLead = 2.5f;
 
     /// <summary>Vertical speed below which a fast target counts as at the top of its arc for the streaks, metres per second.</summary>
     public float streakVerticalSpeed = 4f;
@@ -63,12 +63,16 @@ public sealed partial class CameraManager
         Vector3 wanted = Vector3.Zero;
         if (activeState is { leadSeconds: > 0f } state)
         {
-            // The root trails a moving target by velocity / moveSpeed; the lead first makes that up, then looks ahead.
-            // Up and down follow the arc only a little, so the horizon does not bob with every swing.
+            // Easing by k of the gap each step, the root trails a steady target by dt (1 − k) / k seconds of its
+            // travel; the lead first makes that up, then looks ahead. Up and down make up only half, so the view
+            // rides the arc a little behind and the horizon does not bob with every swing.
+            float k = Math.Clamp(dt * moveSpeed, 0.01f, 1f);
+            float trail = dt * (1f - k) / k;
             Vector3 travel = new(_velocity.X, _velocity.Y * 0.5f, _velocity.Z);
-            wanted = travel * (1f / MathF.Max(moveSpeed, 0.01f) + state.leadSeconds);
-            float length = wanted.Length();
-            if (length > maxLead) wanted *= maxLead / length;
+            Vector3 ahead = travel * state.leadSeconds;
+            float length = ahead.Length();
+            if (length > maxLead) ahead *= maxLead / length;
+            wanted = travel * trail + ahead;
         }
         _lead = Mathf.Lerp(_lead, wanted, dt * 3f);
     }

@@ -113,6 +113,7 @@ public static class HeroTemplate
         // Near enough that the rig's view margin keeps the near plane's corners out of a wall beside the eye.
         cam.AddComponent(new PlatformCamera { FieldOfView = 60f, NearClip = 0.15f });
         root.AddComponent(new RotateCamera { RotationSpeed = 9f, OriginTransform = root.Transform });
+        SpeedStreaks.Create(scene);
         rig.cameraStates.Add(new CameraState
         {
             id = "Swing", cameraZ = -4.8f, cameraFov = 68f, pivotPosition = new Vector3(0, 0.5f, 0),
