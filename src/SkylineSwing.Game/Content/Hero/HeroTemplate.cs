@@ -45,7 +45,7 @@ public static class HeroTemplate
         carrierObject.Transform.Position = spawn;
         // A ball that the street and the rooftops hold up: let go of, the carrier comes to rest instead of falling away.
         carrierObject.AddComponent(new SphereCollider { Radius = 0.25f });
-        var carrier = carrierObject.AddComponent(new Rigidbody { Mass = 1f, Drag = 0.05f, AngularDrag = 10f });
+        var carrier = carrierObject.AddComponent(new Rigidbody { Mass = 1f, Drag = 0.05f, AngularDrag = 10f, CollisionDetection = CollisionDetectionMode.Continuous });
         carrierObject.AddComponent(new ConstantForce { RelativeForce = new Vector3(0f, 0f, 5f), Enabled = false });
 
         var joint = new SceneObject("WebJoint");
