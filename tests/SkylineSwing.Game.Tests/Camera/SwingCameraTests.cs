@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkylineSwing.Game.Camera;
+using SkylineSwing.Game.Content.Effects;
 using SkylineSwing.Game.Player;
 using SkylineSwing.Game.Tests.Scenes;
 using SkylineSwing.Platform.Animation;
@@ -15,17 +16,17 @@ public class SwingCameraTests
 
     /// <summary>What the camera did over the swing frames of one chain.</summary>
     private sealed record Chain(int SwingFrames, int Readable, float SmallestHeight, float WidestFov, float StrongestStreaks,
-        int FastFrames, int LeadingFrames, float SwingFov)
+        int FastFrames, int LeadingFrames, float SwingFov, int StreakFrames)
     {
         public override string ToString() =>
             $"{Readable}/{SwingFrames} swing frames with the hero at least a fifth of the screen tall (smallest {SmallestHeight:0} px), "
             + $"widest view {WidestFov:0.0}°, swing state {SwingFov:0.0}°, strongest streaks {StrongestStreaks:0.00}, "
-            + $"{LeadingFrames}/{FastFrames} fast frames aimed ahead of the travel";
+            + $"{LeadingFrames}/{FastFrames} fast frames aimed ahead of the travel, streaks drawn in {StreakFrames} frames";
     }
 
     private static Chain SwingChain(bool reduceMotion)
     {
-        int swingFrames = 0, readable = 0, fast = 0, leading = 0;
+        int swingFrames = 0, readable = 0, fast = 0, leading = 0, streakFrames = 0;
         float smallest = float.MaxValue, widest = 0f, streaks = 0f, swingFov = 0f;
         SwingRunTests.SwingDownTheStreet(
             setUp: host =>
@@ -42,6 +43,8 @@ public class SwingCameraTests
                 var camera = host.Scene.Presentation.MainCamera!;
                 widest = MathF.Max(widest, camera.FieldOfView);
                 streaks = MathF.Max(streaks, rig.Streaks);
+                var lines = host.Scene.FindFirst<SpeedStreaks>()!.Lines;
+                if (lines[0].Enabled && lines[0].EndColor.A > 0f) streakFrames++;
                 if (!states.swinging || rig.activeStateID != "Swing") return;
                 swingFrames++;
                 swingFov = rig.activeState!.cameraFov;
@@ -62,7 +65,7 @@ public class SwingCameraTests
                     if (Vector3.Dot(aim, Vector3.Normalize(flat)) > 0.3f) leading++;
                 }
             });
-        return new Chain(swingFrames, readable, smallest, widest, streaks, fast, leading, swingFov);
+        return new Chain(swingFrames, readable, smallest, widest, streaks, fast, leading, swingFov, streakFrames);
     }
 
     [Fact]
@@ -86,12 +89,12 @@ public class SwingCameraTests
         if (reduceMotion)
         {
             Assert.True(chain.WidestFov <= chain.SwingFov + 0.01f, chain.ToString());
-            Assert.True(chain.StrongestStreaks == 0f, chain.ToString());
+            Assert.True(chain.StrongestStreaks == 0f && chain.StreakFrames == 0, chain.ToString());
         }
         else
         {
             Assert.True(chain.WidestFov >= chain.SwingFov + 4f && chain.WidestFov <= chain.SwingFov + 10.01f, chain.ToString());
-            Assert.True(chain.StrongestStreaks >= 0.5f, chain.ToString());
+            Assert.True(chain.StrongestStreaks >= 0.5f && chain.StreakFrames >= 30, chain.ToString());
         }
     }
 }

@@ -24,7 +24,7 @@ public sealed class SpeedStreaks : Component, ILateUpdate
     public const float RushSpeed = 30f;
 
     /// <summary>Strongest opacity of a streak's near end, 0 to 1.</summary>
-    public const float Opacity = 0.45f;
+    public const float Opacity = 0.6f;
 
     // Streaks travel from this depth in front of the eye toward the near plane, metres.
     private const float FarDepth = 14f, NearDepth = 0.6f;
@@ -45,7 +45,7 @@ public sealed class SpeedStreaks : Component, ILateUpdate
             line.CastShadows = false;
             line.PositionCount = 2;
             line.StartWidth = 0.012f;
-            line.EndWidth = 0.03f;
+            line.EndWidth = 0.04f;
             line.Enabled = false;
             streaks._lines[i] = line;
             // Spread round the view by the golden angle, each at its own distance off the axis and its own phase,
