@@ -34,6 +34,9 @@ public sealed class SpeedStreaks : Component, ILateUpdate
     private readonly float[] _phases = new float[Count];
     private float _time;
 
+    /// <summary>The streak lines, in the order they were made.</summary>
+    public ReadOnlySpan<LineRenderer> Lines => _lines;
+
     /// <summary>Adds the streaks to <paramref name="scene"/>.</summary>
     public static SpeedStreaks Create(Scene scene)
     {
@@ -58,6 +61,7 @@ public sealed class SpeedStreaks : Component, ILateUpdate
         return streaks;
     }
 
+    /// <summary>Places the streaks in front of the main camera once the rig has finished the view for this frame.</summary>
     public void LateUpdate()
     {
         var rig = CameraManager.singelton;
@@ -86,7 +90,4 @@ public sealed class SpeedStreaks : Component, ILateUpdate
     }
 
     private static float Fraction(float x) => x - MathF.Floor(x);
-
-    /// <summary>The streak lines, for the tests and the renderer's counts.</summary>
-    public ReadOnlySpan<LineRenderer> Lines => _lines;
 }
