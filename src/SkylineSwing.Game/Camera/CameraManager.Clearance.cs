@@ -40,11 +40,23 @@ public sealed partial class CameraManager
         float z = local.Z;
         for (int i = 0; i < 64; i++)
         {
-            if (!Blocked(physics, pivot.Position, eyeTransform.Position, mask)) return;
+            if (!Blocked(physics, pivot.Position, eyeTransform.Position, mask)) break;
             if (z >= 0f) return;
             z = MathF.Min(0f, z + ClearStep);
             cameraTrans.LocalPosition = new Vector3(local.X, local.Y, z);
         }
+        if (z == local.Z) return;
+        // The eased depth creeps back out every step and is caught here again: halving the last step settles the
+        // camera within a centimetre of the limit, so it holds still instead of flickering over a whole step.
+        float clear = z, blocked = MathF.Max(local.Z, z - ClearStep);
+        for (int i = 0; i < 4; i++)
+        {
+            float middle = 0.5f * (clear + blocked);
+            cameraTrans.LocalPosition = new Vector3(local.X, local.Y, middle);
+            if (Blocked(physics, pivot.Position, eyeTransform.Position, mask)) blocked = middle;
+            else clear = middle;
+        }
+        cameraTrans.LocalPosition = new Vector3(local.X, local.Y, clear);
     }
 
     // Geometry between the two points, or within the margin of the second.

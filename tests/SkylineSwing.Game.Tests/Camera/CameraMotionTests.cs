@@ -198,4 +198,24 @@ public class CameraMotionTests
         if (layout == "clear") Assert.Equal(-4f, rig.Holder.LocalPosition.Z, 3);
         else Assert.True(rig.Holder.LocalPosition.Z > -4f + 0.1f, $"{layout}: the camera stayed at depth {rig.Holder.LocalPosition.Z}");
     }
+
+    [Fact]
+    public void ACameraHeldOffAWallHoldsStillFrameAfterFrame()
+    {
+        // A block off the eye's corner, within the view margin but missed by the state's straight probes: the depth
+        // the rig eases toward stays behind it, so every step the camera creeps back and is caught again.
+        var rig = Build(drawn: true);
+        rig.Host.StepSeconds(1f);
+        Wall(rig.Host.Scene, new Vector3(0.7f, 0.7f, -4f), new Vector3(1f, 1f, 1f));
+        rig.Host.StepSeconds(1f);
+        float nearest = float.MinValue, farthest = float.MaxValue;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            rig.Host.Step();
+            nearest = MathF.Max(nearest, rig.Holder.LocalPosition.Z);
+            farthest = MathF.Min(farthest, rig.Holder.LocalPosition.Z);
+        }
+        Assert.True(farthest > -3.9f, $"the camera was not held off the wall: depth {farthest}");
+        Assert.True(nearest - farthest < 0.02f, $"the camera moved between depths {farthest} and {nearest} while nothing moved");
+    }
 }
