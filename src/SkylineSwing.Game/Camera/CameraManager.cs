@@ -10,9 +10,10 @@ namespace SkylineSwing.Game.Camera;
 /// <summary>
 /// The third-person camera rig on its root: follows the target, eases the pivot, the camera holder's depth and the
 /// main camera's field of view toward the active camera state, and pulls the camera in before geometry while the
-/// frames are drawn.
+/// frames are drawn. A state may also lead the target's travel and widen the view with its speed; shakes and the wind
+/// streaks come on top, and "reduce motion" turns the widening, the streaks and the shakes off.
 /// </summary>
-public sealed class CameraManager : Component, IFixedUpdate
+public sealed partial class CameraManager : Component, IFixedUpdate, ILateUpdate
 {
     /// <summary>The rig of the running scene, set when the rig is created.</summary>
     public static CameraManager? singelton;
@@ -57,6 +58,7 @@ public sealed class CameraManager : Component, IFixedUpdate
             return;
         }
         cameraTrans = _mainCamera.Transform.Parent;
+        _cameraRest = _mainCamera.Transform.LocalPosition;
         pivot = cameraTrans?.Parent;
         defualtState = new CameraState
         {
@@ -102,7 +104,11 @@ public sealed class CameraManager : Component, IFixedUpdate
     public void FixedUpdate()
     {
         float dt = Time.DeltaTime;
-        if (target is not null) targetPosition = target.Position + targetPosOffset;
+        if (target is not null)
+        {
+            TrackTarget(target.Position, dt);
+            targetPosition = target.Position + targetPosOffset + _lead;
+        }
         Transform.Position = Mathf.Lerp(Transform.Position, targetPosition, dt * moveSpeed);
         if (activeState is null || defualtState is null || _mainCamera is null || pivot is null || cameraTrans is null) return;
 
@@ -117,7 +123,8 @@ public sealed class CameraManager : Component, IFixedUpdate
         cameraTrans.LocalPosition = new Vector3(local.X, local.Y, Mathf.Lerp(local.Z, actualZ, dt * 5f));
 
         var f = activeState.useDefualtFov ? defualtState : activeState;
-        float fov = f.cameraFov < 1f ? 2f : f.cameraFov;
+        float fov = (f.cameraFov < 1f ? 2f : f.cameraFov) + SpeedWidening();
+        UpdateStreaks(dt);
         _mainCamera.FieldOfView = Mathf.Lerp(_mainCamera.FieldOfView, fov, dt * 5f);
     }
 

@@ -132,6 +132,7 @@ public sealed class InputHandler : Component, IFixedUpdate, IUpdate
         if (groundPunchParticle_GB is null) return;
         SoundManager.Instance?.PlayEffect(SoundManager.Instance.groundPunch);
         groundPunchParticle_GB.SetActive(true);
+        Camera.CameraManager.singelton?.Shake(0.25f, 0.45f);
         StartRoutine(DisableGroundPunchParticle());
     }
 

@@ -18,12 +18,14 @@ public class SwingRunTests
     /// <summary>
     /// Presses the swing button on the ground, then lets go near the top of each forward arc and presses again a
     /// second later, inside the street's swing zone, for 15 s, at <paramref name="frameTime"/> real seconds a frame.
+    /// <paramref name="setUp"/> runs before the scene loads and <paramref name="afterFrame"/> after every frame of the chain.
     /// </summary>
-    internal static Run SwingDownTheStreet(float frameTime = 1f / 60f)
+    internal static Run SwingDownTheStreet(float frameTime = 1f / 60f, Action<HeadlessHost>? setUp = null, Action<HeadlessHost>? afterFrame = null)
     {
         using var host = HeadlessHost.WithTemporaryDataFolder(new EngineOptions { Scenes = GameScenes.Create(), RandomSeed = 11 });
         host.FrameTime = frameTime;
         using var services = OfflineServices.Install(host.Engine);
+        setUp?.Invoke(host);
         host.Load(TrainingGroundScene.Name);
         var states = host.Scene.FindFirst<StateManager>()!;
         host.StepSeconds(1.1f);
@@ -38,6 +40,7 @@ public class SwingRunTests
         for (int frame = 0, frames = (int)MathF.Round(15f / frameTime); frame < frames; frame++)
         {
             host.Step();
+            afterFrame?.Invoke(host);
             var hero = states.Transform.Position;
             path.Add(hero);
             bool attached = move.swingJoint is not null;

@@ -45,7 +45,7 @@ public static class HeroTemplate
         carrierObject.Transform.Position = spawn;
         // A ball that the street and the rooftops hold up: let go of, the carrier comes to rest instead of falling away.
         carrierObject.AddComponent(new SphereCollider { Radius = 0.25f });
-        var carrier = carrierObject.AddComponent(new Rigidbody { Mass = 1f, Drag = 0.05f, AngularDrag = 10f });
+        var carrier = carrierObject.AddComponent(new Rigidbody { Mass = 1f, Drag = 0.05f, AngularDrag = 10f, CollisionDetection = CollisionDetectionMode.Continuous });
         carrierObject.AddComponent(new ConstantForce { RelativeForce = new Vector3(0f, 0f, 5f), Enabled = false });
 
         var joint = new SceneObject("WebJoint");
@@ -110,9 +110,15 @@ public static class HeroTemplate
         var cam = scene.CreateObject("Main Camera", holder.Transform);
         cam.Tag = PlatformCamera.MainCameraTag;
         cam.Transform.LocalRotation = Platform.Mathematics.Rotation.Euler(8f, 0f, 0f);
-        cam.AddComponent(new PlatformCamera { FieldOfView = 60f });
+        // Near enough that the rig's view margin keeps the near plane's corners out of a wall beside the eye.
+        cam.AddComponent(new PlatformCamera { FieldOfView = 60f, NearClip = 0.15f });
         root.AddComponent(new RotateCamera { RotationSpeed = 9f, OriginTransform = root.Transform });
-        rig.cameraStates.Add(new CameraState { id = "Swing", cameraZ = -6f, cameraFov = 68f, pivotPosition = new Vector3(0, 0.5f, 0) });
+        SpeedStreaks.Create(scene);
+        rig.cameraStates.Add(new CameraState
+        {
+            id = "Swing", cameraZ = -4.8f, cameraFov = 68f, pivotPosition = new Vector3(0, 0.5f, 0),
+            leadSeconds = 0.1f, speedFov = 8f, speedFovFrom = 10f, speedFovTo = 30f, streakSpeed = 18f,
+        });
         return rig;
     }
 
