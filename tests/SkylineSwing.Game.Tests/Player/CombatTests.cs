@@ -147,4 +147,26 @@ public class CombatTests
         f.Host.StepSeconds(2.1f);
         Assert.False(f.Parts.Input.groundPunchParticle_GB!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(70f, true)]  // about 2.8 s in the air: a hard landing
+    [InlineData(12f, false)] // about 1.2 s: an ordinary one
+    public void AHardLandingFromALongFallIsAGroundPunch(float height, bool punches)
+    {
+        Health? enemy = null;
+        using var f = new HeroFixture(spawn: new Vector3(0, height, 0), extra: scene => enemy = Dummy(scene, "Enemy", new Vector3(0, 0, 2), hp: 900));
+        var wave = f.Parts.Input.groundPunchParticle_GB!;
+        bool shown = false;
+        float longestFall = 0f;
+        for (int frame = 0; frame < 6 * 60; frame++)
+        {
+            f.Host.Step();
+            shown |= wave.ActiveSelf;
+            longestFall = MathF.Max(longestFall, f.Parts.States.airTime);
+        }
+        Assert.True(f.Parts.States.onGround, "the hero lands within 6 s");
+        Assert.True(punches == longestFall >= 2.5f, $"the fall lasted {longestFall:0.00} s");
+        Assert.Equal(punches, shown);
+        Assert.Equal(punches, enemy!.isDead);
+    }
 }

@@ -53,7 +53,8 @@ public static class HeroAnimatorController
             c.AddState("LandRoll", RobotClips.Land("LandRoll", 0.45f, 0.2f)),
             c.AddState("Land", RobotClips.Land("Land", 0.3f, 0.08f)),
             c.AddState("LandMedium", RobotClips.Land("LandMedium", 0.45f, 0.16f)),
-            c.AddState("LandHard", RobotClips.Land("LandHard", 0.8f, 0.32f)),
+            // A fall of more than 2.5 s ends in a fist to the street: the ground punch's shock wave.
+            c.AddState("LandHard", RobotClips.Land("LandHard", 0.8f, 0.32f).AddEvent(0.05f, "EnableGroundPunchParticle")),
         };
         var swing = c.AddState("Swing", new BlendTree("Swing", Statics.Names.swing)
             .Add(RobotClips.SwingPose("SwingReach", -10f, 0f), 0f)
