@@ -6,7 +6,7 @@ namespace SkylineSwing.Desktop.Rendering;
 /// <summary>The "Standard" and "Unlit" surfaces: sun, ambient and linear fog, with emission added after lighting.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly int _emission, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRamp;
+    private readonly int _emission, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRamp, _textureGlow;
 
     public LitProgram()
     {
@@ -19,6 +19,7 @@ internal sealed class LitProgram : IDisposable
         _viewPosition = Program.Location("viewPosition");
         _fogColor = Program.Location("fogColor");
         _fogRamp = Program.Location("fogRamp");
+        _textureGlow = Program.Location("textureGlow");
     }
 
     public GpuProgram Program { get; }
@@ -34,6 +35,7 @@ internal sealed class LitProgram : IDisposable
     public void SetSurface(Material? material)
     {
         Program.Set(_emission, material?.Emission ?? Color.Black);
+        Program.Set(_textureGlow, material?.GetFloat(Material.TextureGlowSlot) ?? 0f);
         Program.Set(_unlit, material?.Shader.Name == Shader.Unlit ? 1f : 0f);
     }
 

@@ -20,8 +20,27 @@ public sealed class CityGenerator
     {
         _scene = scene;
         Random = new SeededRandom(seed);
+        Detail = new SeededRandom(seed ^ 0x2F6B1D3);
         Palette = palette;
     }
+
+    /// <summary>Smallest footprint side of a part that gets a collider, metres: anything narrower the hero may pass through.</summary>
+    public const float ColliderMinWidth = 2.5f;
+
+    /// <summary>Smallest height of a part that gets a collider, metres.</summary>
+    public const float ColliderMinHeight = 2f;
+
+    /// <summary>Height of one storey of the skyline's facades, metres; tiers are whole storeys tall.</summary>
+    public const float TierStorey = 4f;
+
+    /// <summary>
+    /// The sequence the towers' set-backs, crowns and street furniture are drawn from: apart from <see cref="Random"/>,
+    /// so that dressing the city never moves a tower of its layout.
+    /// </summary>
+    public SeededRandom Detail { get; }
+
+    /// <summary>True when a part of <paramref name="size"/> (metres) is big enough that walking through it would show.</summary>
+    public static bool NeedsCollider(Vector3 size) => MathF.Min(size.X, size.Z) >= ColliderMinWidth && size.Y >= ColliderMinHeight;
 
     /// <summary>The generator's random sequence; every draw of a plan comes from it, in plan order.</summary>
     public SeededRandom Random { get; }
@@ -55,6 +74,189 @@ public sealed class CityGenerator
         if (facade is not null)
             building.AddComponent(new MeshRenderer { Mesh = BuildingMesh(size, Palette?.FacadeTile ?? CityPalette.StoreyHeight), Material = facade, IsStatic = true });
         return building;
+    }
+
+    /// <summary>
+    /// A tower whose lowest tier is <paramref name="size"/> on <paramref name="footprint"/>: with set-backs narrowing
+    /// upward and a crown of roof machinery, a water tower, an antenna or a stepped spire, all drawn in facade
+    /// <paramref name="facadeIndex"/> and the props atlas. Every tier and every large roof part is a box collider.
+    /// </summary>
+    /// <param name="spireChance">Chance (0…1) of a stepped spire; downtown towers get more.</param>
+    /// <param name="landmark">A tall spire with a beacon, seen from across the city.</param>
+    /// <param name="billboard">The outward direction (x, z) of a lit billboard on the roof, or zero for none.</param>
+    public TowerParts Tower(string name, Vector3 footprint, Vector3 size, int facadeIndex, int layer, float spireChance = 0.1f, bool landmark = false, Vector2 billboard = default)
+    {
+        var r = Detail;
+        var root = Building(name, footprint, size, null, solid: true, layer);
+        var parts = new TowerParts(root);
+        Vector3 origin = root.Transform.Position;
+        var facade = Palette?.Facades[facadeIndex];
+        var walls = facade is null ? null : new MeshBuilder();
+        var props = Palette?.Props is null ? null : new MeshBuilder();
+        float tile = Palette?.FacadeTile ?? CityPalette.StoreyHeight;
+        Vector2 wall = Palette?.Swatch(facadeIndex, FacadePart.Wall) ?? default, trim = Palette?.Swatch(facadeIndex, FacadePart.Trim) ?? default;
+        // Props fall back to the facade's trim when the palette has no atlas, so that they still share its batch.
+        (MeshBuilder? Builder, Vector2 Uv) Prop(PropSwatch swatch) => props is not null ? (props, Textures.CityTextures.PropUv(swatch)) : (walls, trim);
+
+        void Part(CityBox box, MeshBuilder? builder, Vector2 uv, bool windows = false)
+        {
+            parts.Drawn.Add(box);
+            if (builder is null) return;
+            if (windows) builder.Add(BuildingMesh(box.Size, tile), Matrix4x4.CreateTranslation(box.Centre - origin));
+            else PropMesh.Box(builder, box.Centre - origin, box.Size, uv);
+        }
+        void Solid(CityBox box)
+        {
+            parts.Solids.Add(box);
+            if (parts.Solids.Count == 1) return;
+            var tier = _scene.CreateObject($"{name} part");
+            tier.Layer = layer;
+            tier.Transform.Position = box.Centre;
+            tier.AddComponent(new BoxCollider { Size = box.Size });
+        }
+        void Parapet(CityBox roof)
+        {
+            const float Thick = 0.35f, High = 0.9f;
+            Vector3 c = new(roof.Centre.X, roof.Max.Y + High * 0.5f, roof.Centre.Z), s = roof.Size;
+            Part(new CityBox(c + new Vector3(0f, 0f, (s.Z - Thick) * 0.5f), new Vector3(s.X, High, Thick)), walls, trim);
+            Part(new CityBox(c - new Vector3(0f, 0f, (s.Z - Thick) * 0.5f), new Vector3(s.X, High, Thick)), walls, trim);
+            Part(new CityBox(c + new Vector3((s.X - Thick) * 0.5f, 0f, 0f), new Vector3(Thick, High, s.Z - Thick * 2f)), walls, trim);
+            Part(new CityBox(c - new Vector3((s.X - Thick) * 0.5f, 0f, 0f), new Vector3(Thick, High, s.Z - Thick * 2f)), walls, trim);
+        }
+        Vector3 OnRoof(CityBox roof, float inset, float halfX, float halfZ) => new(
+            roof.Centre.X + r.Range(-1f, 1f) * MathF.Max(0f, roof.Size.X * 0.5f - inset - halfX),
+            roof.Max.Y,
+            roof.Centre.Z + r.Range(-1f, 1f) * MathF.Max(0f, roof.Size.Z * 0.5f - inset - halfZ));
+
+        var top = new CityBox(origin, size);
+        Solid(top);
+        Part(top, walls, wall, windows: true);
+
+        int setbacks = landmark ? 2 : size.Y > 36f && r.Value < 0.6f ? (r.Value < 0.4f ? 2 : 1) : 0;
+        for (int i = 0; i < setbacks; i++)
+        {
+            var tierSize = new Vector3(top.Size.X * r.Range(0.6f, 0.82f), MathF.Max(2f, MathF.Round(top.Size.Y * r.Range(0.18f, 0.36f) / TierStorey)) * TierStorey, top.Size.Z * r.Range(0.6f, 0.82f));
+            if (MathF.Min(tierSize.X, tierSize.Z) < 8f) break;
+            Parapet(top);
+            float dx = (top.Size.X - tierSize.X) * 0.5f * r.Range(-0.5f, 0.5f), dz = (top.Size.Z - tierSize.Z) * 0.5f * r.Range(-0.5f, 0.5f);
+            var tier = CityBox.Standing(new Vector3(top.Centre.X + dx, top.Max.Y, top.Centre.Z + dz), tierSize);
+            Solid(tier);
+            Part(tier, walls, wall, windows: true);
+            top = tier;
+        }
+        parts.Top = top;
+
+        float pick = r.Value;
+        bool spire = landmark || pick < spireChance;
+        if (spire)
+        {
+            // A stepped crown narrowing to a needle.
+            var step = top;
+            float width = MathF.Min(top.Size.X, top.Size.Z);
+            float[] shares = landmark ? [0.7f, 0.5f, 0.32f] : [0.6f, 0.4f, 0.26f];
+            foreach (float share in shares)
+            {
+                float w = MathF.Max(ColliderMinWidth, width * share), h = landmark ? 8f : r.Range(4f, 6f);
+                var next = CityBox.Standing(new Vector3(step.Centre.X, step.Max.Y, step.Centre.Z), new Vector3(w, h, w));
+                Solid(next);
+                Part(next, walls, wall);
+                Part(CityBox.Standing(new Vector3(next.Centre.X, next.Max.Y - 0.6f, next.Centre.Z), new Vector3(w + 0.5f, 0.6f, w + 0.5f)), walls, trim);
+                step = next;
+            }
+            float needle = landmark ? 26f : r.Range(8f, 14f);
+            var (builder, uv) = Prop(PropSwatch.Metal);
+            var tip = new Vector3(step.Centre.X, step.Max.Y, step.Centre.Z);
+            parts.Drawn.Add(CityBox.Standing(tip, new Vector3(1.2f, needle, 1.2f)));
+            if (builder is not null) PropMesh.Taper(builder, tip - origin, 0.6f, 0f, needle, 6, uv);
+            if (landmark)
+            {
+                var (beacon, beaconUv) = Prop(PropSwatch.Beacon);
+                Part(CityBox.Standing(tip + new Vector3(0f, needle * 0.55f, 0f), new Vector3(1f, 0.8f, 1f)), beacon, beaconUv);
+            }
+        }
+        else
+        {
+            Parapet(top);
+            if (billboard != default && MathF.Min(top.Size.X, top.Size.Z) >= 10f)
+            {
+                // Set back from the roof edge facing the street, the panel across that direction.
+                var facing = Vector2.Normalize(billboard);
+                bool alongX = MathF.Abs(facing.Y) > MathF.Abs(facing.X);
+                float reach = (alongX ? top.Size.Z : top.Size.X) * 0.5f - 1.5f;
+                var at = new Vector3(top.Centre.X + facing.X * reach, top.Max.Y, top.Centre.Z + facing.Y * reach);
+                float span = MathF.Min(9f, (alongX ? top.Size.X : top.Size.Z) - 2f);
+                var panel = alongX ? new Vector3(span, 3.6f, 0.4f) : new Vector3(0.4f, 3.6f, span);
+                var frame = alongX ? new Vector3(span + 0.4f, 0.3f, 0.5f) : new Vector3(0.5f, 0.3f, span + 0.4f);
+                var (lit, litUv) = Prop(r.Value < 0.5f ? PropSwatch.Billboard : PropSwatch.BillboardWarm);
+                var (metal, metalUv) = Prop(PropSwatch.DarkMetal);
+                Part(CityBox.Standing(at + new Vector3(0f, 2.2f, 0f), panel), lit, litUv);
+                Part(CityBox.Standing(at + new Vector3(0f, 1.9f, 0f), frame), metal, metalUv);
+                Part(CityBox.Standing(at + new Vector3(0f, 5.8f, 0f), frame), metal, metalUv);
+                var side = alongX ? new Vector3(span * 0.35f, 0f, 0f) : new Vector3(0f, 0f, span * 0.35f);
+                Part(CityBox.Standing(at + side, new Vector3(0.3f, 2.2f, 0.3f)), metal, metalUv);
+                Part(CityBox.Standing(at - side, new Vector3(0.3f, 2.2f, 0.3f)), metal, metalUv);
+            }
+            else if (pick < spireChance + 0.22f && MathF.Min(top.Size.X, top.Size.Z) >= 10f)
+            {
+                // A water tower on four legs: the tank is solid, the legs and the conical lid are not.
+                var bottom = OnRoof(top, 1.5f, 2.4f, 2.4f);
+                var (wood, woodUv) = Prop(PropSwatch.Wood);
+                var (metal, metalUv) = Prop(PropSwatch.DarkMetal);
+                for (int leg = 0; leg < 4; leg++)
+                {
+                    var offset = new Vector3(leg % 2 == 0 ? -1.6f : 1.6f, 0f, leg < 2 ? -1.6f : 1.6f);
+                    Part(CityBox.Standing(bottom + offset, new Vector3(0.3f, 2.6f, 0.3f)), metal, metalUv);
+                }
+                var tank = CityBox.Standing(bottom + new Vector3(0f, 2.6f, 0f), new Vector3(4.6f, 3.6f, 4.6f));
+                Solid(tank);
+                parts.Drawn.Add(tank);
+                if (wood is not null) PropMesh.Prism(wood, tank.Min with { X = tank.Centre.X, Z = tank.Centre.Z } - origin, 2.3f, 3.6f, 10, woodUv);
+                var lid = CityBox.Standing(tank.Centre with { Y = tank.Max.Y }, new Vector3(5f, 1.3f, 5f));
+                parts.Drawn.Add(lid);
+                if (metal is not null) PropMesh.Taper(metal, lid.Min with { X = lid.Centre.X, Z = lid.Centre.Z } - origin, 2.5f, 0f, 1.3f, 10, metalUv);
+            }
+            else if (pick < spireChance + 0.44f)
+            {
+                // A mast with cross bars and a beacon that glows at dusk.
+                float height = r.Range(8f, 16f);
+                var bottom = OnRoof(top, 2f, 1.2f, 1.2f);
+                var (metal, metalUv) = Prop(PropSwatch.DarkMetal);
+                Part(CityBox.Standing(bottom, new Vector3(0.35f, height, 0.35f)), metal, metalUv);
+                Part(CityBox.Standing(bottom + new Vector3(0f, height * 0.45f, 0f), new Vector3(2.4f, 0.15f, 0.15f)), metal, metalUv);
+                Part(CityBox.Standing(bottom + new Vector3(0f, height * 0.7f, 0f), new Vector3(0.15f, 0.15f, 1.8f)), metal, metalUv);
+                var (beacon, beaconUv) = Prop(PropSwatch.Beacon);
+                Part(CityBox.Standing(bottom + new Vector3(0f, height, 0f), new Vector3(0.5f, 0.5f, 0.5f)), beacon, beaconUv);
+            }
+            // Machinery on every flat roof: air-conditioning boxes, vents, and often a stair and lift room one can stand on.
+            int boxes = r.Range(2, 5);
+            for (int i = 0; i < boxes; i++)
+            {
+                var unit = new Vector3(r.Range(1.2f, 2.3f), r.Range(0.8f, 1.6f), r.Range(1.2f, 2.3f));
+                Part(CityBox.Standing(OnRoof(top, 1f, unit.X * 0.5f, unit.Z * 0.5f), unit), walls, trim);
+            }
+            var (vent, ventUv) = Prop(PropSwatch.Metal);
+            var ventAt = OnRoof(top, 1f, 0.4f, 0.4f);
+            parts.Drawn.Add(CityBox.Standing(ventAt, new Vector3(0.8f, 1.4f, 0.8f)));
+            if (vent is not null) PropMesh.Prism(vent, ventAt - origin, 0.4f, 1.4f, 6, ventUv);
+            if (r.Value < 0.6f && MathF.Min(top.Size.X, top.Size.Z) >= 9f)
+            {
+                var room = new Vector3(r.Range(3f, 4.5f), r.Range(2.6f, 3.2f), r.Range(3f, 4.5f));
+                var box = CityBox.Standing(OnRoof(top, 1f, room.X * 0.5f, room.Z * 0.5f), room);
+                Solid(box);
+                Part(box, walls, wall);
+            }
+        }
+
+        if (walls is not null)
+            root.AddComponent(new MeshRenderer { Mesh = walls.Build(name), Material = facade, IsStatic = true });
+        if (props is { VertexCount: > 0 })
+        {
+            var dressing = _scene.CreateObject($"{name} props");
+            dressing.Layer = layer;
+            dressing.Transform.Position = origin;
+            dressing.AddComponent(new MeshRenderer { Mesh = props.Build($"{name} props"), Material = Palette!.Props, IsStatic = true });
+        }
+        return parts;
     }
 
     /// <summary>Lines the plan's street with buildings; returns how many it built.</summary>

@@ -1,0 +1,92 @@
+using System.Numerics;
+using SkylineSwing.Game.Content.Textures;
+using SkylineSwing.Platform.Core;
+using SkylineSwing.Platform.Rendering;
+using SkylineSwing.Platform.Scenes;
+
+namespace SkylineSwing.Game.Content.City;
+
+/// <summary>
+/// Street lamps, signs, parked cars, trees and monuments gathered into one flat-coloured mesh of the props atlas, so
+/// that a block's furniture is one static renderer. Positions are world metres; nothing here collides.
+/// </summary>
+public sealed class StreetFurniture
+{
+    private readonly MeshBuilder _builder = new();
+    private readonly SeededRandom _random;
+
+    private static readonly PropSwatch[] CarColours = [PropSwatch.CarRed, PropSwatch.CarBlue, PropSwatch.CarYellow, PropSwatch.CarWhite, PropSwatch.DarkMetal];
+
+    public StreetFurniture(SeededRandom random) => _random = random;
+
+    /// <summary>Vertices gathered since the last <see cref="Flush"/>.</summary>
+    public int VertexCount => _builder.VertexCount;
+
+    /// <summary>A street lamp at <paramref name="foot"/> whose arm reaches over the road toward <paramref name="toward"/> (x, z).</summary>
+    public void Lamp(Vector3 foot, Vector2 toward)
+    {
+        var arm = new Vector3(toward.X, 0f, toward.Y) * 0.8f;
+        Box(foot + new Vector3(0f, 3.2f, 0f), new Vector3(0.2f, 6.4f, 0.2f), PropSwatch.DarkMetal);
+        Box(foot + arm + new Vector3(0f, 6.3f, 0f), new Vector3(MathF.Abs(arm.X) * 2f + 0.12f, 0.12f, MathF.Abs(arm.Z) * 2f + 0.12f), PropSwatch.DarkMetal);
+        Box(foot + arm * 2f + new Vector3(0f, 6.1f, 0f), new Vector3(0.55f, 0.22f, 0.55f), PropSwatch.Lamp);
+    }
+
+    /// <summary>A car parked at <paramref name="centre"/> (on the road), pointing along z or along x.</summary>
+    public void Car(Vector3 centre, bool alongZ)
+    {
+        var colour = CarColours[_random.Range(0, CarColours.Length)];
+        Vector3 Size(float across, float up, float along) => alongZ ? new Vector3(across, up, along) : new Vector3(along, up, across);
+        Vector3 At(float across, float up, float along) => centre + (alongZ ? new Vector3(across, up, along) : new Vector3(along, up, across));
+        Box(At(0f, 0.6f, 0f), Size(1.85f, 0.62f, 4.3f), colour);
+        Box(At(0f, 1.18f, -0.2f), Size(1.6f, 0.55f, 2.2f), PropSwatch.Windscreen);
+        for (int wheel = 0; wheel < 4; wheel++)
+            Box(At(wheel % 2 == 0 ? -0.82f : 0.82f, 0.34f, wheel < 2 ? -1.35f : 1.35f), Size(0.3f, 0.62f, 0.66f), PropSwatch.Tyre);
+    }
+
+    /// <summary>A tree of about <paramref name="height"/> metres: a trunk and two tiers of canopy.</summary>
+    public void Tree(Vector3 foot, float height)
+    {
+        float trunk = height * 0.38f, crown = height - trunk;
+        Box(foot + new Vector3(0f, trunk * 0.5f, 0f), new Vector3(0.35f, trunk, 0.35f), PropSwatch.Bark);
+        var leaf = _random.Value < 0.5f ? PropSwatch.Leaf : PropSwatch.LeafDark;
+        PropMesh.Taper(_builder, foot + new Vector3(0f, trunk, 0f), crown * 0.42f, crown * 0.2f, crown * 0.55f, 6, CityTextures.PropUv(leaf));
+        PropMesh.Taper(_builder, foot + new Vector3(0f, trunk + crown * 0.55f, 0f), crown * 0.3f, 0f, crown * 0.45f, 6, CityTextures.PropUv(leaf));
+    }
+
+    /// <summary>A blade sign on a pole at <paramref name="foot"/>, its face across <paramref name="facing"/> (x, z).</summary>
+    public void Sign(Vector3 foot, Vector2 facing)
+    {
+        bool faceX = MathF.Abs(facing.X) > MathF.Abs(facing.Y);
+        Box(foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 3f, 0.12f), PropSwatch.Metal);
+        var plate = faceX ? new Vector3(0.08f, 0.45f, 1.6f) : new Vector3(1.6f, 0.45f, 0.08f);
+        Box(foot + new Vector3(0f, 2.8f, 0f), plate, _random.Value < 0.7f ? PropSwatch.SignGreen : PropSwatch.SignRed);
+    }
+
+    /// <summary>A flat-coloured box by world centre and size (metres).</summary>
+    public void Box(Vector3 centre, Vector3 size, PropSwatch swatch) => PropMesh.Box(_builder, centre, size, CityTextures.PropUv(swatch));
+
+    /// <summary>
+    /// Moves what was gathered into a static renderer of <paramref name="material"/> on a new object at
+    /// <paramref name="origin"/> (metres), and starts empty again; without a material it only forgets it.
+    /// </summary>
+    public SceneObject? Flush(Scene scene, string name, Vector3 origin, Material? material)
+    {
+        if (material is null || _builder.VertexCount == 0)
+        {
+            _builder.Clear();
+            return null;
+        }
+        var local = new MeshBuilder();
+        var vertices = _builder.Vertices;
+        var normals = _builder.Normals;
+        var uvs = _builder.Uvs;
+        for (int i = 0; i < vertices.Length; i++) local.AddVertex(vertices[i] - origin, normals[i], uvs[i]);
+        var indices = _builder.Indices;
+        for (int i = 0; i < indices.Length; i += 3) local.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
+        _builder.Clear();
+        var holder = scene.CreateObject(name);
+        holder.Transform.Position = origin;
+        holder.AddComponent(new MeshRenderer { Mesh = local.Build(name), Material = material, IsStatic = true });
+        return holder;
+    }
+}
