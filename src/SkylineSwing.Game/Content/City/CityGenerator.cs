@@ -114,15 +114,9 @@ public sealed class CityGenerator
             tier.Transform.Position = box.Centre;
             tier.AddComponent(new BoxCollider { Size = box.Size });
         }
-        void Parapet(CityBox roof)
-        {
-            const float Thick = 0.35f, High = 0.9f;
-            Vector3 c = new(roof.Centre.X, roof.Max.Y + High * 0.5f, roof.Centre.Z), s = roof.Size;
-            Part(new CityBox(c + new Vector3(0f, 0f, (s.Z - Thick) * 0.5f), new Vector3(s.X, High, Thick)), walls, trim);
-            Part(new CityBox(c - new Vector3(0f, 0f, (s.Z - Thick) * 0.5f), new Vector3(s.X, High, Thick)), walls, trim);
-            Part(new CityBox(c + new Vector3((s.X - Thick) * 0.5f, 0f, 0f), new Vector3(Thick, High, s.Z - Thick * 2f)), walls, trim);
-            Part(new CityBox(c - new Vector3((s.X - Thick) * 0.5f, 0f, 0f), new Vector3(Thick, High, s.Z - Thick * 2f)), walls, trim);
-        }
+        // A cornice: a slab a little proud of the walls at the roof line, so that each tier's top reads against the sky.
+        void Cornice(CityBox roof) =>
+            Part(CityBox.Standing(new Vector3(roof.Centre.X, roof.Max.Y - 0.5f, roof.Centre.Z), new Vector3(roof.Size.X + 0.6f, 0.9f, roof.Size.Z + 0.6f)), walls, trim);
         Vector3 OnRoof(CityBox roof, float inset, float halfX, float halfZ) => new(
             roof.Centre.X + r.Range(-1f, 1f) * MathF.Max(0f, roof.Size.X * 0.5f - inset - halfX),
             roof.Max.Y,
@@ -137,7 +131,7 @@ public sealed class CityGenerator
         {
             var tierSize = new Vector3(top.Size.X * r.Range(0.6f, 0.82f), MathF.Max(2f, MathF.Round(top.Size.Y * r.Range(0.18f, 0.36f) / TierStorey)) * TierStorey, top.Size.Z * r.Range(0.6f, 0.82f));
             if (MathF.Min(tierSize.X, tierSize.Z) < 8f) break;
-            Parapet(top);
+            Cornice(top);
             float dx = (top.Size.X - tierSize.X) * 0.5f * r.Range(-0.5f, 0.5f), dz = (top.Size.Z - tierSize.Z) * 0.5f * r.Range(-0.5f, 0.5f);
             var tier = CityBox.Standing(new Vector3(top.Centre.X + dx, top.Max.Y, top.Centre.Z + dz), tierSize);
             Solid(tier);
@@ -160,7 +154,6 @@ public sealed class CityGenerator
                 var next = CityBox.Standing(new Vector3(step.Centre.X, step.Max.Y, step.Centre.Z), new Vector3(w, h, w));
                 Solid(next);
                 Part(next, walls, wall);
-                Part(CityBox.Standing(new Vector3(next.Centre.X, next.Max.Y - 0.6f, next.Centre.Z), new Vector3(w + 0.5f, 0.6f, w + 0.5f)), walls, trim);
                 step = next;
             }
             float needle = landmark ? 26f : r.Range(8f, 14f);
@@ -176,7 +169,7 @@ public sealed class CityGenerator
         }
         else
         {
-            Parapet(top);
+            Cornice(top);
             if (billboard != default && MathF.Min(top.Size.X, top.Size.Z) >= 10f)
             {
                 // Set back from the roof edge facing the street, the panel across that direction.
@@ -198,46 +191,36 @@ public sealed class CityGenerator
             }
             else if (pick < spireChance + 0.22f && MathF.Min(top.Size.X, top.Size.Z) >= 10f)
             {
-                // A water tower on four legs: the tank is solid, the legs and the conical lid are not.
+                // A water tower on its stand: the tank is solid, the stand and the conical lid are not.
                 var bottom = OnRoof(top, 1.5f, 2.4f, 2.4f);
                 var (wood, woodUv) = Prop(PropSwatch.Wood);
                 var (metal, metalUv) = Prop(PropSwatch.DarkMetal);
-                for (int leg = 0; leg < 4; leg++)
-                {
-                    var offset = new Vector3(leg % 2 == 0 ? -1.6f : 1.6f, 0f, leg < 2 ? -1.6f : 1.6f);
-                    Part(CityBox.Standing(bottom + offset, new Vector3(0.3f, 2.6f, 0.3f)), metal, metalUv);
-                }
+                Part(CityBox.Standing(bottom, new Vector3(3.4f, 2.6f, 3.4f)), metal, metalUv);
                 var tank = CityBox.Standing(bottom + new Vector3(0f, 2.6f, 0f), new Vector3(4.6f, 3.6f, 4.6f));
                 Solid(tank);
                 parts.Drawn.Add(tank);
-                if (wood is not null) PropMesh.Prism(wood, tank.Min with { X = tank.Centre.X, Z = tank.Centre.Z } - origin, 2.3f, 3.6f, 10, woodUv);
+                if (wood is not null) PropMesh.Prism(wood, tank.Min with { X = tank.Centre.X, Z = tank.Centre.Z } - origin, 2.3f, 3.6f, 8, woodUv);
                 var lid = CityBox.Standing(tank.Centre with { Y = tank.Max.Y }, new Vector3(5f, 1.3f, 5f));
                 parts.Drawn.Add(lid);
-                if (metal is not null) PropMesh.Taper(metal, lid.Min with { X = lid.Centre.X, Z = lid.Centre.Z } - origin, 2.5f, 0f, 1.3f, 10, metalUv);
+                if (metal is not null) PropMesh.Taper(metal, lid.Min with { X = lid.Centre.X, Z = lid.Centre.Z } - origin, 2.5f, 0f, 1.3f, 8, metalUv);
             }
             else if (pick < spireChance + 0.44f)
             {
-                // A mast with cross bars and a beacon that glows at dusk.
+                // A mast with a beacon that glows at dusk.
                 float height = r.Range(8f, 16f);
                 var bottom = OnRoof(top, 2f, 1.2f, 1.2f);
                 var (metal, metalUv) = Prop(PropSwatch.DarkMetal);
                 Part(CityBox.Standing(bottom, new Vector3(0.35f, height, 0.35f)), metal, metalUv);
-                Part(CityBox.Standing(bottom + new Vector3(0f, height * 0.45f, 0f), new Vector3(2.4f, 0.15f, 0.15f)), metal, metalUv);
-                Part(CityBox.Standing(bottom + new Vector3(0f, height * 0.7f, 0f), new Vector3(0.15f, 0.15f, 1.8f)), metal, metalUv);
                 var (beacon, beaconUv) = Prop(PropSwatch.Beacon);
                 Part(CityBox.Standing(bottom + new Vector3(0f, height, 0f), new Vector3(0.5f, 0.5f, 0.5f)), beacon, beaconUv);
             }
-            // Machinery on every flat roof: air-conditioning boxes, vents, and often a stair and lift room one can stand on.
-            int boxes = r.Range(2, 5);
+            // Machinery on every flat roof: air-conditioning boxes, and often a stair and lift room one can stand on.
+            int boxes = r.Range(1, 3);
             for (int i = 0; i < boxes; i++)
             {
                 var unit = new Vector3(r.Range(1.2f, 2.3f), r.Range(0.8f, 1.6f), r.Range(1.2f, 2.3f));
                 Part(CityBox.Standing(OnRoof(top, 1f, unit.X * 0.5f, unit.Z * 0.5f), unit), walls, trim);
             }
-            var (vent, ventUv) = Prop(PropSwatch.Metal);
-            var ventAt = OnRoof(top, 1f, 0.4f, 0.4f);
-            parts.Drawn.Add(CityBox.Standing(ventAt, new Vector3(0.8f, 1.4f, 0.8f)));
-            if (vent is not null) PropMesh.Prism(vent, ventAt - origin, 0.4f, 1.4f, 6, ventUv);
             if (r.Value < 0.6f && MathF.Min(top.Size.X, top.Size.Z) >= 9f)
             {
                 var room = new Vector3(r.Range(3f, 4.5f), r.Range(2.6f, 3.2f), r.Range(3f, 4.5f));

@@ -25,10 +25,11 @@ public sealed class StreetFurniture
     /// <summary>A street lamp at <paramref name="foot"/> whose arm reaches over the road toward <paramref name="toward"/> (x, z).</summary>
     public void Lamp(Vector3 foot, Vector2 toward)
     {
-        var arm = new Vector3(toward.X, 0f, toward.Y) * 0.8f;
-        Box(foot + new Vector3(0f, 3.2f, 0f), new Vector3(0.2f, 6.4f, 0.2f), PropSwatch.DarkMetal);
-        Box(foot + arm + new Vector3(0f, 6.3f, 0f), new Vector3(MathF.Abs(arm.X) * 2f + 0.12f, 0.12f, MathF.Abs(arm.Z) * 2f + 0.12f), PropSwatch.DarkMetal);
-        Box(foot + arm * 2f + new Vector3(0f, 6.1f, 0f), new Vector3(0.55f, 0.22f, 0.55f), PropSwatch.Lamp);
+        // A pole and a cobra head reaching over the road: two boxes, as the street has hundreds.
+        var reach = new Vector3(toward.X, 0f, toward.Y);
+        Box(foot + new Vector3(0f, 3.1f, 0f), new Vector3(0.2f, 6.2f, 0.2f), PropSwatch.DarkMetal);
+        var head = new Vector3(MathF.Abs(reach.X) * 1.6f + 0.3f, 0.2f, MathF.Abs(reach.Z) * 1.6f + 0.3f);
+        Box(foot + reach * 0.8f + new Vector3(0f, 6.2f, 0f), head, PropSwatch.Lamp);
     }
 
     /// <summary>A car parked at <paramref name="centre"/> (on the road), pointing along z or along x.</summary>
@@ -37,10 +38,8 @@ public sealed class StreetFurniture
         var colour = CarColours[_random.Range(0, CarColours.Length)];
         Vector3 Size(float across, float up, float along) => alongZ ? new Vector3(across, up, along) : new Vector3(along, up, across);
         Vector3 At(float across, float up, float along) => centre + (alongZ ? new Vector3(across, up, along) : new Vector3(along, up, across));
-        Box(At(0f, 0.6f, 0f), Size(1.85f, 0.62f, 4.3f), colour);
+        Box(At(0f, 0.55f, 0f), Size(1.85f, 0.72f, 4.3f), colour);
         Box(At(0f, 1.18f, -0.2f), Size(1.6f, 0.55f, 2.2f), PropSwatch.Windscreen);
-        for (int wheel = 0; wheel < 4; wheel++)
-            Box(At(wheel % 2 == 0 ? -0.82f : 0.82f, 0.34f, wheel < 2 ? -1.35f : 1.35f), Size(0.3f, 0.62f, 0.66f), PropSwatch.Tyre);
     }
 
     /// <summary>A tree of about <paramref name="height"/> metres: a trunk and two tiers of canopy.</summary>
@@ -49,8 +48,8 @@ public sealed class StreetFurniture
         float trunk = height * 0.38f, crown = height - trunk;
         Box(foot + new Vector3(0f, trunk * 0.5f, 0f), new Vector3(0.35f, trunk, 0.35f), PropSwatch.Bark);
         var leaf = _random.Value < 0.5f ? PropSwatch.Leaf : PropSwatch.LeafDark;
-        PropMesh.Taper(_builder, foot + new Vector3(0f, trunk, 0f), crown * 0.42f, crown * 0.2f, crown * 0.55f, 6, CityTextures.PropUv(leaf));
-        PropMesh.Taper(_builder, foot + new Vector3(0f, trunk + crown * 0.55f, 0f), crown * 0.3f, 0f, crown * 0.45f, 6, CityTextures.PropUv(leaf));
+        PropMesh.Taper(_builder, foot + new Vector3(0f, trunk, 0f), crown * 0.42f, crown * 0.2f, crown * 0.55f, 5, CityTextures.PropUv(leaf));
+        PropMesh.Taper(_builder, foot + new Vector3(0f, trunk + crown * 0.55f, 0f), crown * 0.3f, 0f, crown * 0.45f, 5, CityTextures.PropUv(leaf));
     }
 
     /// <summary>A blade sign on a pole at <paramref name="foot"/>, its face across <paramref name="facing"/> (x, z).</summary>

@@ -53,9 +53,9 @@ public static class CityTextures
                 default:
                     int window = style == FacadeStyle.Concrete ? (x / 16) + (y / 32) * 8 : (x / 32) + (y / 32) * 4;
                     uint hash = (uint)(window * 2654435761u) >> 13;
-                    if (dusk && hash % 10 < 4)
+                    if (dusk && hash % 10 < 3)
                     {
-                        var light = hash % 3 == 0 ? new Color(0.95f, 0.95f, 0.85f) : new Color(1f, 0.82f, 0.5f);
+                        var light = hash % 3 == 0 ? new Color(0.86f, 0.84f, 0.72f) : new Color(0.95f, 0.72f, 0.4f);
                         return new Color(light.R, light.G, light.B, GlowAlpha);
                     }
                     // By day the glass takes the sky, brighter toward its top; at dusk it is dark.
