@@ -44,7 +44,7 @@ public static class CityDistrict
                 int facade = (gx * 7 + gz * 3 + random.Range(0, 2)) % palette.Facades.Length;
                 float centre = 1f - Math.Clamp(new Vector2(lot.X, lot.Z).Length() / (columns * Spacing * 0.5f), 0f, 1f);
                 if (centre > 0.6f) size.Y += 40f * centre;
-                city.Tower($"Tower {index}", lot, size, facade, layer: 0, spireChance: 0.04f + 0.3f * centre);
+                city.Tower($"Tower {index}", lot, size, facade, layer: 0, spireChance: 0.04f + 0.3f * centre, solid: false);
                 // A lamp at the lot's street corner, and now and then a car by the kerb.
                 var corner = lot + new Vector3(Spacing * 0.5f - 1.5f, 0f, Spacing * 0.5f - 1.5f);
                 furniture.Lamp(corner, new Vector2(1f, 0f));

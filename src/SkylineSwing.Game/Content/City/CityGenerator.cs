@@ -84,10 +84,11 @@ public sealed class CityGenerator
     /// <param name="spireChance">Chance (0…1) of a stepped spire; downtown towers get more.</param>
     /// <param name="landmark">A tall spire with a beacon, seen from across the city.</param>
     /// <param name="billboard">The outward direction (x, z) of a lit billboard on the roof, or zero for none.</param>
-    public TowerParts Tower(string name, Vector3 footprint, Vector3 size, int facadeIndex, int layer, float spireChance = 0.1f, bool landmark = false, Vector2 billboard = default)
+    /// <param name="solid">False for a tower that is only drawn; its <see cref="TowerParts.Solids"/> are still listed.</param>
+    public TowerParts Tower(string name, Vector3 footprint, Vector3 size, int facadeIndex, int layer, float spireChance = 0.1f, bool landmark = false, Vector2 billboard = default, bool solid = true)
     {
         var r = Detail;
-        var root = Building(name, footprint, size, null, solid: true, layer);
+        var root = Building(name, footprint, size, null, solid, layer);
         var parts = new TowerParts(root);
         Vector3 origin = root.Transform.Position;
         var facade = Palette?.Facades[facadeIndex];
@@ -108,7 +109,7 @@ public sealed class CityGenerator
         void Solid(CityBox box)
         {
             parts.Solids.Add(box);
-            if (parts.Solids.Count == 1) return;
+            if (parts.Solids.Count == 1 || !solid) return;
             var tier = _scene.CreateObject($"{name} part");
             tier.Layer = layer;
             tier.Transform.Position = box.Centre;
@@ -191,11 +192,13 @@ public sealed class CityGenerator
             }
             else if (pick < spireChance + 0.22f && MathF.Min(top.Size.X, top.Size.Z) >= 10f)
             {
-                // A water tower on its stand: the tank is solid, the stand and the conical lid are not.
+                // A water tower: the stand and the tank are solid, the low conical lid is not.
                 var bottom = OnRoof(top, 1.5f, 2.4f, 2.4f);
                 var (wood, woodUv) = Prop(PropSwatch.Wood);
                 var (metal, metalUv) = Prop(PropSwatch.DarkMetal);
-                Part(CityBox.Standing(bottom, new Vector3(3.4f, 2.6f, 3.4f)), metal, metalUv);
+                var stand = CityBox.Standing(bottom, new Vector3(3.4f, 2.6f, 3.4f));
+                Solid(stand);
+                Part(stand, metal, metalUv);
                 var tank = CityBox.Standing(bottom + new Vector3(0f, 2.6f, 0f), new Vector3(4.6f, 3.6f, 4.6f));
                 Solid(tank);
                 parts.Drawn.Add(tank);
