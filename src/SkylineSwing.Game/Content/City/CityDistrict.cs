@@ -29,7 +29,7 @@ public static class CityDistrict
         var plan = GridPlan.Centred(buildings, Spacing);
         int columns = plan.ColumnCount, rows = (buildings + columns - 1) / columns;
         city.Ground(new Vector2(columns * Spacing + 100f), Vector2.Zero, solid: false);
-        var furniture = new StreetFurniture(city.Detail);
+        var furniture = new StreetFurniture(city.Detail, lit: time == TimeOfDay.Dusk);
         var random = city.Random;
         for (int chunkZ = 0; chunkZ < rows; chunkZ += FurnitureChunk)
         for (int chunkX = 0; chunkX < columns; chunkX += FurnitureChunk)

@@ -29,7 +29,7 @@ public sealed class CityPalette
     public TimeOfDay Time { get; init; }
 
     /// <summary>Strength of the windows' and lamps' glow at dusk: the lit shader's texture glow.</summary>
-    public const float DuskGlow = 0.9f;
+    public const float DuskGlow = 0.75f;
 
     /// <summary>
     /// Texture coordinates that show <paramref name="part"/> of facade <paramref name="index"/>; without styles, the

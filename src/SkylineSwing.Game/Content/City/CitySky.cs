@@ -40,8 +40,8 @@ public static class CitySky
             case TimeOfDay.Dusk:
                 sun.Transform.Rotation = Rotation.Euler(7f, -78f, 0f);
                 light.Color = new Color(1f, 0.52f, 0.32f);
-                light.Intensity = 0.6f;
-                settings.AmbientColor = new Color(0.22f, 0.22f, 0.32f);
+                light.Intensity = 0.8f;
+                settings.AmbientColor = new Color(0.34f, 0.3f, 0.42f);
                 settings.FogColor = new Color(0.4f, 0.32f, 0.38f);
                 settings.SkyTop = new Color(0.1f, 0.12f, 0.3f);
                 settings.SkyHorizon = new Color(0.88f, 0.46f, 0.32f);

@@ -22,6 +22,7 @@ public enum PropSwatch
     SignGreen,
     SignRed,
     Lamp,
+    LampPool,
     Beacon,
     Billboard,
     BillboardWarm,

@@ -17,7 +17,14 @@ public sealed class StreetFurniture
 
     private static readonly PropSwatch[] CarColours = [PropSwatch.CarRed, PropSwatch.CarBlue, PropSwatch.CarYellow, PropSwatch.CarWhite, PropSwatch.DarkMetal];
 
-    public StreetFurniture(SeededRandom random) => _random = random;
+    /// <param name="lit">True at dusk: each lamp throws a pool of light on the road beneath it.</param>
+    public StreetFurniture(SeededRandom random, bool lit = false)
+    {
+        _random = random;
+        _lit = lit;
+    }
+
+    private readonly bool _lit;
 
     /// <summary>Vertices gathered since the last <see cref="Flush"/>.</summary>
     public int VertexCount => _builder.VertexCount;
@@ -30,6 +37,7 @@ public sealed class StreetFurniture
         Box(foot + new Vector3(0f, 3.1f, 0f), new Vector3(0.2f, 6.2f, 0.2f), PropSwatch.DarkMetal);
         var head = new Vector3(MathF.Abs(reach.X) * 1.6f + 0.3f, 0.2f, MathF.Abs(reach.Z) * 1.6f + 0.3f);
         Box(foot + reach * 0.8f + new Vector3(0f, 6.2f, 0f), head, PropSwatch.Lamp);
+        if (_lit) Disc(foot + reach * 1.6f + new Vector3(0f, 0.03f, 0f), 3.2f, PropSwatch.LampPool);
     }
 
     /// <summary>A car parked at <paramref name="centre"/> (on the road), pointing along z or along x.</summary>
@@ -59,6 +67,18 @@ public sealed class StreetFurniture
         Box(foot + new Vector3(0f, 1.5f, 0f), new Vector3(0.12f, 3f, 0.12f), PropSwatch.Metal);
         var plate = faceX ? new Vector3(0.08f, 0.45f, 1.6f) : new Vector3(1.6f, 0.45f, 0.08f);
         Box(foot + new Vector3(0f, 2.8f, 0f), plate, _random.Value < 0.7f ? PropSwatch.SignGreen : PropSwatch.SignRed);
+    }
+
+    /// <summary>A flat octagon facing up at <paramref name="centre"/>, <paramref name="radius"/> metres across its corners.</summary>
+    public void Disc(Vector3 centre, float radius, PropSwatch swatch)
+    {
+        var uv = CityTextures.PropUv(swatch);
+        int middle = _builder.AddVertex(centre, Vector3.UnitY, uv);
+        const int Sides = 8;
+        for (int i = 0; i < Sides; i++)
+            _builder.AddVertex(centre + new Vector3(MathF.Cos(MathF.Tau * i / Sides), 0f, MathF.Sin(MathF.Tau * i / Sides)) * radius, Vector3.UnitY, uv);
+        // Wound so that the disc faces up, like the builder's quads: (b − a) × (c − a) along +Y.
+        for (int i = 0; i < Sides; i++) _builder.AddTriangle(middle, middle + 1 + (i + 1) % Sides, middle + 1 + i);
     }
 
     /// <summary>A flat-coloured box by world centre and size (metres).</summary>

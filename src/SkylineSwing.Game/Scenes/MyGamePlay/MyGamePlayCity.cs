@@ -74,7 +74,7 @@ public static class MyGamePlayCity
     private static void Furnish(Scene scene, CityGenerator city, WalkableLayout layout)
     {
         var random = city.Detail;
-        var furniture = new StreetFurniture(random);
+        var furniture = new StreetFurniture(random, lit: city.Palette?.Time == TimeOfDay.Dusk);
         var material = city.Palette?.Props;
         const float Half = BlockSize * 0.5f;
         for (int bz = 0; bz < Blocks; bz++)
