@@ -103,7 +103,8 @@ public sealed class CityGenerator
         {
             parts.Drawn.Add(box);
             if (builder is null) return;
-            if (windows) builder.Add(BuildingMesh(box.Size, tile), Matrix4x4.CreateTranslation(box.Centre - origin));
+            // Roofs take the trim: tar on the glass and concrete towers, stone on the brick and art-deco ones.
+            if (windows) builder.Add(BuildingMesh(box.Size, tile, Palette?.Styles is null ? null : trim), Matrix4x4.CreateTranslation(box.Centre - origin));
             else PropMesh.Box(builder, box.Centre - origin, box.Size, uv);
         }
         void Solid(CityBox box)
@@ -280,8 +281,11 @@ public sealed class CityGenerator
         }
     }
 
-    /// <summary>A box whose side texture repeats once per <paramref name="metresPerTile"/> in whole repeats; the roof samples the plain wall.</summary>
-    public static Mesh BuildingMesh(Vector3 size, float metresPerTile)
+    /// <summary>
+    /// A box whose side texture repeats once per <paramref name="metresPerTile"/> in whole repeats; the roof samples the
+    /// plain wall at the texture's corner, or the one texel at <paramref name="roofUv"/> when given.
+    /// </summary>
+    public static Mesh BuildingMesh(Vector3 size, float metresPerTile, Vector2? roofUv = null)
     {
         var b = new MeshBuilder();
         Vector3 h = size * 0.5f;
@@ -296,7 +300,16 @@ public sealed class CityGenerator
         var roof = new Vector2(0.02f, 0.02f);
         Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, Side(size.Z));
         Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Side(size.Z));
-        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, roof);
+        if (roofUv is { } flat)
+        {
+            int i = b.AddVertex(new Vector3(-h.X, h.Y, h.Z), Vector3.UnitY, flat);
+            b.AddVertex(new Vector3(h.X, h.Y, h.Z), Vector3.UnitY, flat);
+            b.AddVertex(new Vector3(h.X, h.Y, -h.Z), Vector3.UnitY, flat);
+            b.AddVertex(new Vector3(-h.X, h.Y, -h.Z), Vector3.UnitY, flat);
+            b.AddTriangle(i, i + 1, i + 2);
+            b.AddTriangle(i, i + 2, i + 3);
+        }
+        else Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, roof);
         Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Side(size.X));
         Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Side(size.X));
         return b.Build("Building");

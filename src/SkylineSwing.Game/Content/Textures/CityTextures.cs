@@ -55,7 +55,7 @@ public static class CityTextures
                     uint hash = (uint)(window * 2654435761u) >> 13;
                     if (dusk && hash % 10 < 3)
                     {
-                        var light = hash % 3 == 0 ? new Color(0.86f, 0.84f, 0.72f) : new Color(0.95f, 0.72f, 0.4f);
+                        var light = hash % 3 == 0 ? new Color(0.98f, 0.9f, 0.7f) : new Color(0.95f, 0.72f, 0.4f);
                         return new Color(light.R, light.G, light.B, GlowAlpha);
                     }
                     // By day the glass takes the sky, brighter toward its top; at dusk it is dark.
@@ -157,7 +157,7 @@ public static class CityTextures
     private static (Color Wall, Color Trim, Color Glass) Colours(FacadeStyle style) => style switch
     {
         FacadeStyle.Glass => (new Color(0.55f, 0.62f, 0.68f), new Color(0.2f, 0.23f, 0.27f), new Color(0.24f, 0.4f, 0.52f)),
-        FacadeStyle.Brick => (new Color(0.56f, 0.3f, 0.22f), new Color(0.85f, 0.82f, 0.75f), new Color(0.17f, 0.21f, 0.26f)),
+        FacadeStyle.Brick => (new Color(0.56f, 0.3f, 0.22f), new Color(0.62f, 0.6f, 0.56f), new Color(0.17f, 0.21f, 0.26f)),
         FacadeStyle.Concrete => (new Color(0.72f, 0.71f, 0.68f), new Color(0.35f, 0.36f, 0.38f), new Color(0.2f, 0.29f, 0.37f)),
         _ => (new Color(0.8f, 0.72f, 0.56f), new Color(0.6f, 0.52f, 0.38f), new Color(0.18f, 0.22f, 0.28f)),
     };
