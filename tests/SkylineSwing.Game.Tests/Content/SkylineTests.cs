@@ -111,6 +111,38 @@ public sealed class SkylineTests
         Assert.Contains(first, r => r.Item1 == "Street furniture");
     }
 
+    [Fact]
+    public void StreetFurnitureKeepsToTheKerbsClearOfEveryLevelsCrowdsAndFighters()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Load(s => MyGamePlayCity.Build(s, CityPalette.Skyline(s, TimeOfDay.Dusk)));
+        var renderers = new List<MeshRenderer>();
+        scene.FindAll(renderers);
+        var furniture = renderers.Where(r => r.Object.Name == "Street furniture").ToList();
+        Assert.Equal(MyGamePlayCity.Blocks * MyGamePlayCity.Blocks, furniture.Count);
+        // Anything standing up from the road (the lamps' light pools lie flat on it) is an obstacle a character would walk through.
+        var standing = furniture.SelectMany(r => r.Mesh!.Vertices.Select(v => Vector3.Transform(v, r.Transform.LocalToWorldMatrix))).Where(v => v.Y > 0.1f).ToList();
+        Assert.True(standing.Count > 1000, $"only {standing.Count} furniture corners");
+        var faults = new List<string>();
+        foreach (var level in SkylineSwing.Game.Content.Levels.LevelFileReader.Shipped.Catalog!.For(MyGamePlayScene.Name))
+        {
+            var people = new List<(string What, Vector3 At)> { ("the spawn", level.Spawn.Position) };
+            for (int g = 0; g < level.EnemyGroups.Count; g++)
+                for (int m = 0; m < level.EnemyGroups[g].MemberCount; m++)
+                    people.Add(($"enemy group {g + 1} member {m + 1}", level.EnemyGroups[g].MemberPosition(m)));
+            foreach (var (what, at) in people)
+                if (standing.FirstOrDefault(v => MathF.Abs(v.X - at.X) < 1f && MathF.Abs(v.Z - at.Z) < 1f) is var hit && hit != default)
+                    faults.Add($"{level}: {what} at {at} stands in furniture at {hit}");
+            for (int a = 0; a < level.Civilians.Count; a++)
+            {
+                Vector2 min = level.Civilians[a].Centre - level.Civilians[a].Size * 0.5f, max = level.Civilians[a].Centre + level.Civilians[a].Size * 0.5f;
+                if (standing.FirstOrDefault(v => v.X > min.X && v.X < max.X && v.Z > min.Y && v.Z < max.Y) is var hit && hit != default)
+                    faults.Add($"{level}: civilians[{a}] walk through furniture at {hit}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
+
     [Theory]
     [InlineData(FacadeStyle.Glass)]
     [InlineData(FacadeStyle.Brick)]
