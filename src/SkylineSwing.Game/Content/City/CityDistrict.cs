@@ -45,9 +45,9 @@ public static class CityDistrict
                 float centre = 1f - Math.Clamp(new Vector2(lot.X, lot.Z).Length() / (columns * Spacing * 0.5f), 0f, 1f);
                 if (centre > 0.6f) size.Y += 40f * centre;
                 city.Tower($"Tower {index}", lot, size, facade, layer: 0, spireChance: 0.04f + 0.3f * centre, solid: false);
-                // A lamp at the lot's street corner, and now and then a car by the kerb.
+                // A lamp at every other lot's street corner, and now and then a car by the kerb.
                 var corner = lot + new Vector3(Spacing * 0.5f - 1.5f, 0f, Spacing * 0.5f - 1.5f);
-                furniture.Lamp(corner, new Vector2(1f, 0f));
+                if ((gx + gz) % 2 == 0) furniture.Lamp(corner, new Vector2(1f, 0f));
                 if (city.Detail.Value < 0.25f) furniture.Car(lot + new Vector3(Spacing * 0.5f, 0f, city.Detail.Range(-6f, 6f)), alongZ: true);
             }
             var chunkCentre = new Vector3(plan.Origin.X + (chunkX + FurnitureChunk * 0.5f) * Spacing, 0f, plan.Origin.Y + (chunkZ + FurnitureChunk * 0.5f) * Spacing);

@@ -69,12 +69,12 @@ public sealed class StreetFurniture
         Box(foot + new Vector3(0f, 2.8f, 0f), plate, _random.Value < 0.7f ? PropSwatch.SignGreen : PropSwatch.SignRed);
     }
 
-    /// <summary>A flat octagon facing up at <paramref name="centre"/>, <paramref name="radius"/> metres across its corners.</summary>
+    /// <summary>A flat hexagon facing up at <paramref name="centre"/>, <paramref name="radius"/> metres across its corners.</summary>
     public void Disc(Vector3 centre, float radius, PropSwatch swatch)
     {
         var uv = CityTextures.PropUv(swatch);
         int middle = _builder.AddVertex(centre, Vector3.UnitY, uv);
-        const int Sides = 8;
+        const int Sides = 6;
         for (int i = 0; i < Sides; i++)
             _builder.AddVertex(centre + new Vector3(MathF.Cos(MathF.Tau * i / Sides), 0f, MathF.Sin(MathF.Tau * i / Sides)) * radius, Vector3.UnitY, uv);
         // Wound so that the disc faces up, like the builder's quads: (b − a) × (c − a) along +Y.
