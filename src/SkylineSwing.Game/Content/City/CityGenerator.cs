@@ -14,6 +14,7 @@ namespace SkylineSwing.Game.Content.City;
 public sealed class CityGenerator
 {
     private readonly Scene _scene;
+    private readonly MeshBuilder _walls = new(), _props = new();
 
     /// <param name="palette">What the city is drawn with; null for colliders only.</param>
     public CityGenerator(Scene scene, int seed, CityPalette? palette)
@@ -92,8 +93,11 @@ public sealed class CityGenerator
         var parts = new TowerParts(root);
         Vector3 origin = root.Transform.Position;
         var facade = Palette?.Facades[facadeIndex];
-        var walls = facade is null ? null : new MeshBuilder();
-        var props = Palette?.Props is null ? null : new MeshBuilder();
+        // The scratch builders are shared by every tower: a district builds thousands, and each keeps only its arrays.
+        var walls = facade is null ? null : _walls;
+        var props = Palette?.Props is null ? null : _props;
+        walls?.Clear();
+        props?.Clear();
         float tile = Palette?.FacadeTile ?? CityPalette.StoreyHeight;
         Vector2 wall = Palette?.Swatch(facadeIndex, FacadePart.Wall) ?? default, trim = Palette?.Swatch(facadeIndex, FacadePart.Trim) ?? default;
         // Props fall back to the facade's trim when the palette has no atlas, so that they still share its batch.
@@ -104,7 +108,7 @@ public sealed class CityGenerator
             parts.Drawn.Add(box);
             if (builder is null) return;
             // Roofs take the trim: tar on the glass and concrete towers, stone on the brick and art-deco ones.
-            if (windows) builder.Add(BuildingMesh(box.Size, tile, Palette?.Styles is null ? null : trim), Matrix4x4.CreateTranslation(box.Centre - origin));
+            if (windows) AddBuilding(builder, box.Centre - origin, box.Size, tile, Palette?.Styles is null ? null : trim);
             else PropMesh.Box(builder, box.Centre - origin, box.Size, uv);
         }
         void Solid(CityBox box)
@@ -288,10 +292,17 @@ public sealed class CityGenerator
     public static Mesh BuildingMesh(Vector3 size, float metresPerTile, Vector2? roofUv = null)
     {
         var b = new MeshBuilder();
+        AddBuilding(b, Vector3.Zero, size, metresPerTile, roofUv);
+        return b.Build("Building");
+    }
+
+    /// <summary>Adds the faces of <see cref="BuildingMesh"/> centred at <paramref name="centre"/> (metres) to a builder.</summary>
+    public static void AddBuilding(MeshBuilder b, Vector3 centre, Vector3 size, float metresPerTile, Vector2? roofUv = null)
+    {
         Vector3 h = size * 0.5f;
         void Face(Vector3 n, Vector3 u, Vector3 v, Vector2 uvScale)
         {
-            Vector3 c = n * Vector3.Dot(h, Vector3.Abs(n));
+            Vector3 c = centre + n * Vector3.Dot(h, Vector3.Abs(n));
             Vector3 du = u * Vector3.Dot(h, Vector3.Abs(u)), dv = v * Vector3.Dot(h, Vector3.Abs(v));
             b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, uvScale);
         }
@@ -302,17 +313,16 @@ public sealed class CityGenerator
         Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Side(size.Z));
         if (roofUv is { } flat)
         {
-            int i = b.AddVertex(new Vector3(-h.X, h.Y, h.Z), Vector3.UnitY, flat);
-            b.AddVertex(new Vector3(h.X, h.Y, h.Z), Vector3.UnitY, flat);
-            b.AddVertex(new Vector3(h.X, h.Y, -h.Z), Vector3.UnitY, flat);
-            b.AddVertex(new Vector3(-h.X, h.Y, -h.Z), Vector3.UnitY, flat);
+            int i = b.AddVertex(centre + new Vector3(-h.X, h.Y, h.Z), Vector3.UnitY, flat);
+            b.AddVertex(centre + new Vector3(h.X, h.Y, h.Z), Vector3.UnitY, flat);
+            b.AddVertex(centre + new Vector3(h.X, h.Y, -h.Z), Vector3.UnitY, flat);
+            b.AddVertex(centre + new Vector3(-h.X, h.Y, -h.Z), Vector3.UnitY, flat);
             b.AddTriangle(i, i + 1, i + 2);
             b.AddTriangle(i, i + 2, i + 3);
         }
         else Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, roof);
         Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Side(size.X));
         Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Side(size.X));
-        return b.Build("Building");
     }
 
     private float Draw(SizeRange range) => range.Min == range.Max ? range.Min : Random.Range(range.Min, range.Max);

@@ -95,17 +95,13 @@ public sealed class StreetFurniture
             _builder.Clear();
             return null;
         }
-        var local = new MeshBuilder();
-        var vertices = _builder.Vertices;
-        var normals = _builder.Normals;
-        var uvs = _builder.Uvs;
-        for (int i = 0; i < vertices.Length; i++) local.AddVertex(vertices[i] - origin, normals[i], uvs[i]);
-        var indices = _builder.Indices;
-        for (int i = 0; i < indices.Length; i += 3) local.AddTriangle(indices[i], indices[i + 1], indices[i + 2]);
+        var vertices = _builder.Vertices.ToArray();
+        for (int i = 0; i < vertices.Length; i++) vertices[i] -= origin;
+        var mesh = new Mesh(name, vertices, _builder.Normals.ToArray(), _builder.Uvs.ToArray(), _builder.Indices.ToArray());
         _builder.Clear();
         var holder = scene.CreateObject(name);
         holder.Transform.Position = origin;
-        holder.AddComponent(new MeshRenderer { Mesh = local.Build(name), Material = material, IsStatic = true });
+        holder.AddComponent(new MeshRenderer { Mesh = mesh, Material = material, IsStatic = true });
         return holder;
     }
 }
