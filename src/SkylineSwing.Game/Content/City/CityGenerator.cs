@@ -120,9 +120,10 @@ public sealed class CityGenerator
             tier.Transform.Position = box.Centre;
             tier.AddComponent(new BoxCollider { Size = box.Size });
         }
-        // A cornice: a slab a little proud of the walls at the roof line, so that each tier's top reads against the sky.
+        // A cornice: a band a little proud of the walls just under the roof line, so that each tier's top reads against
+        // the sky; its top is the roof's, so the hero standing there stands on what is drawn.
         void Cornice(CityBox roof) =>
-            Part(CityBox.Standing(new Vector3(roof.Centre.X, roof.Max.Y - 0.5f, roof.Centre.Z), new Vector3(roof.Size.X + 0.6f, 0.9f, roof.Size.Z + 0.6f)), walls, trim);
+            Part(CityBox.Standing(new Vector3(roof.Centre.X, roof.Max.Y - 0.9f, roof.Centre.Z), new Vector3(roof.Size.X + 0.6f, 0.9f, roof.Size.Z + 0.6f)), walls, trim);
         Vector3 OnRoof(CityBox roof, float inset, float halfX, float halfZ) => new(
             roof.Centre.X + r.Range(-1f, 1f) * MathF.Max(0f, roof.Size.X * 0.5f - inset - halfX),
             roof.Max.Y,
