@@ -53,6 +53,17 @@ public sealed class SkylineTests
         foreach (var collider in colliders)
             if (!towers.SelectMany(t => t.Drawn).Any(p => p.Contains(collider)))
                 faults.Add($"the collider {collider} is not a drawn part: an invisible wall");
+        // A part without a collider that rises through a roof and spreads over most of it would hide the feet of a hero standing there.
+        foreach (var tower in towers)
+            foreach (var part in tower.Drawn.Where(p => !colliders.Any(c => c.Contains(p))))
+                foreach (var roof in tower.Solids)
+                {
+                    float overX = MathF.Min(part.Max.X, roof.Max.X) - MathF.Max(part.Min.X, roof.Min.X);
+                    float overZ = MathF.Min(part.Max.Z, roof.Max.Z) - MathF.Max(part.Min.Z, roof.Min.Z);
+                    bool throughRoof = part.Min.Y < roof.Max.Y - 0.01f && part.Max.Y > roof.Max.Y + 0.01f;
+                    if (throughRoof && overX > 0f && overZ > 0f && overX * overZ > 0.5f * roof.Size.X * roof.Size.Z)
+                        faults.Add($"the drawn part {part} covers the roof of {roof} above where the hero stands");
+                }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Equal(towers.Sum(t => t.Solids.Count), colliders.Count);
         // Set-backs and solid roof parts exist, or the test has nothing above the lowest tier to check.
