@@ -206,24 +206,10 @@ public static class RenderBenchmark
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : 0.5 * (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]);
     }
 
-    /// <summary>A city of <paramref name="buildings"/> buildings seen from above one corner, under the showcase's sky.</summary>
+    /// <summary>A district of <paramref name="buildings"/> skyline towers at dusk, seen from above one corner.</summary>
     public static void BuildCity(Scene scene, int buildings)
     {
-        var settings = scene.Presentation.Settings;
-        settings.FogStart = 150f;
-        settings.FogEnd = 900f;
-        var city = new CityGenerator(scene, seed: 11, CityPalette.Stone(scene));
-        var plan = GridPlan.Centred(buildings, spacing: 24f);
-        city.Ground(new Vector2(plan.ColumnCount * plan.Spacing + 100f), Vector2.Zero, solid: false);
-        city.Grid(plan with { Solid = false });
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(50f, -40f, 0f);
-        sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.95f, 0.86f), Shadows = true });
-        var camera = scene.CreateObject("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
-        float half = MathF.Ceiling(MathF.Sqrt(buildings)) * 12f;
-        camera.Transform.Position = new Vector3(-half * 0.6f, 90f, -half - 40f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 0f));
-        camera.AddComponent(new Camera { FieldOfView = 60f, FarClip = 1500f });
+        CityDistrict.Build(scene, buildings, TimeOfDay.Dusk);
+        CityDistrict.Overview(scene, buildings);
     }
 }

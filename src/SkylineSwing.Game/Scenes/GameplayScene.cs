@@ -103,7 +103,10 @@ public static class GameplayScene
         Wire(hud, manager, tutorial);
     }
 
-    /// <summary>The named gameplay scene's set under its sun and fog: the warehouse for "IndoorScene", else the city.</summary>
+    /// <summary>
+    /// The named gameplay scene's set under its sun and fog: the warehouse for "IndoorScene", else the city at the time
+    /// of day of the level about to be played.
+    /// </summary>
     public static WalkableLayout BuildSet(Scene scene, string sceneName)
     {
         GameLayers.Define(scene.Engine.Layers);
@@ -111,10 +114,17 @@ public static class GameplayScene
         var settings = scene.Presentation.Settings;
         settings.FogStart = indoor ? 60f : 120f;
         settings.FogEnd = indoor ? 260f : 700f;
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Rotation.Euler(55f, -30f, 0f);
-        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f), Shadows = true });
-        return indoor ? IndoorSet.Build(scene) : MyGamePlayCity.Build(scene, CityPalette.Towers(scene));
+        if (indoor)
+        {
+            var sun = scene.CreateObject("Sun");
+            sun.Transform.Rotation = Rotation.Euler(55f, -30f, 0f);
+            sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.1f, Color = new Color(1f, 0.96f, 0.88f), Shadows = true });
+            return IndoorSet.Build(scene);
+        }
+        var game = GameManager.Instance;
+        var time = CitySky.ForLevel(game.SessionStatus == 1 ? game.CurrentLevel : 1);
+        CitySky.Apply(scene, time);
+        return MyGamePlayCity.Build(scene, CityPalette.Skyline(scene, time));
     }
 
     private static void Handler(GameplayPanel panel, string name, Action<GamePlayDialogueHandler> holders)

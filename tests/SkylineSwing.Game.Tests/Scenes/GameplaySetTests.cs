@@ -78,7 +78,9 @@ public sealed class GameplaySetTests
         int solids = colliders.Count(c => c.Object.Layer is GameLayers.Climber or GameLayers.Obstical);
         Assert.Equal(solids, layout.SolidCount);
 
-        var (min, max, name) = layout.Solid(layout.SolidCount / 2);
+        // A solid standing on the floor: roof parts stand on their towers, and under them the tower is what one is inside.
+        var grounded = Enumerable.Range(0, layout.SolidCount).Select(layout.Solid).Where(s => s.Min.Y <= 0.01f).ToList();
+        var (min, max, name) = grounded[grounded.Count / 2];
         var inside = new Vector3((min.X + max.X) * 0.5f, 0f, (min.Z + max.Z) * 0.5f);
         Assert.Equal($"it is inside {name}", layout.WhyNotStandable(inside));
         Assert.True(host.Scene.Physics.CheckSphere(inside + new Vector3(0f, 0.9f, 0f), 0.45f, LayerMaskOf(host)));

@@ -4,12 +4,12 @@ using SkylineSwing.Platform.Rendering;
 namespace SkylineSwing.Desktop.Rendering;
 
 /// <summary>
-/// The gradient sky from the render settings (top, horizon, ground) with a glow around the sun, drawn after the opaque
+/// The gradient sky from the render settings (top, horizon, ground) with the sun's disc and glow and a layer of procedural clouds, drawn after the opaque
 /// surfaces at the far plane so that only the pixels they left uncovered pay for it.
 /// </summary>
 internal sealed class SkyProgram : IDisposable
 {
-    private readonly int _forward, _right, _up, _tanHalfFov, _top, _horizon, _ground, _sunDirection, _sunColor;
+    private readonly int _forward, _right, _up, _tanHalfFov, _top, _horizon, _ground, _sunDirection, _sunColor, _cloudCover, _cloudColor, _sunDisc;
 
     public SkyProgram()
     {
@@ -23,6 +23,9 @@ internal sealed class SkyProgram : IDisposable
         _ground = Program.Location("skyGround");
         _sunDirection = Program.Location("sunDirection");
         _sunColor = Program.Location("sunColor");
+        _cloudCover = Program.Location("cloudCover");
+        _cloudColor = Program.Location("cloudColor");
+        _sunDisc = Program.Location("sunDisc");
     }
 
     public GpuProgram Program { get; }
@@ -38,6 +41,9 @@ internal sealed class SkyProgram : IDisposable
         Program.Set(_ground, settings.SkyGround);
         Program.Set(_sunDirection, sunDirection);
         Program.Set(_sunColor, sunColor);
+        Program.Set(_cloudCover, settings.CloudCover);
+        Program.Set(_cloudColor, settings.CloudColor);
+        Program.Set(_sunDisc, settings.SunDisc);
     }
 
     public void Dispose() => Program.Dispose();

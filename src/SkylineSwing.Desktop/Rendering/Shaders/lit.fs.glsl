@@ -10,6 +10,7 @@ uniform vec3 emission;
 uniform vec2 surface;        // metal (the highlight takes the albedo), trim glow (texture alpha below 1 glows)
 uniform vec3 fogColor;
 uniform vec2 fogRamp;        // fog = distance * x + y, clamped; both 0 when the fog is off
+uniform float textureGlow;   // 0 for most surfaces; above it, texture alpha below one marks light from inside
 
 out vec4 finalColor;
 
@@ -18,10 +19,12 @@ void main()
     vec4 texel = texture(texture0, fragUv);
     vec4 albedo = texel * colDiffuse;
     vec3 lit = albedo.rgb * fragLight + emission + fragShine * mix(vec3(1.0), albedo.rgb * 1.6, surface.x);
-    if (surface.y > 0.0)
+    // Glowing trims (a suit's) and lit windows (a facade's at dusk) are marked in the texture's alpha; such a surface
+    // stays as opaque as its tint.
+    float glow = surface.y + textureGlow;
+    if (glow > 0.0)
     {
-        // A texture's glowing trims are marked in its alpha; such a surface stays opaque.
-        lit += albedo.rgb * (1.0 - texel.a) * surface.y;
+        lit += albedo.rgb * (1.0 - texel.a) * glow;
         albedo.a = colDiffuse.a;
     }
     // Per pixel: the ground is one wide quad, and distance interpolated from its corners would be far off.

@@ -19,6 +19,25 @@ public sealed class CityPalette
         GroundTile = groundTile;
     }
 
+    /// <summary>The style of each of <see cref="Facades"/>, in the same order; null when the facades have no styled parts.</summary>
+    public FacadeStyle[]? Styles { get; init; }
+
+    /// <summary>The flat-colour atlas material of street furniture, landmarks and roof props; null to leave them out.</summary>
+    public Material? Props { get; init; }
+
+    /// <summary>The time of day the palette's textures are lit for.</summary>
+    public TimeOfDay Time { get; init; }
+
+    /// <summary>Strength of the windows' and lamps' glow at dusk: the lit shader's texture glow.</summary>
+    public const float DuskGlow = 0.75f;
+
+    /// <summary>
+    /// Texture coordinates that show <paramref name="part"/> of facade <paramref name="index"/>; without styles, the
+    /// plain wall at the texture's corner.
+    /// </summary>
+    public System.Numerics.Vector2 Swatch(int index, FacadePart part) =>
+        Styles is { } styles ? CityTextures.FacadeSwatch(styles[index], part) : new System.Numerics.Vector2(0.01f, 0.01f);
+
     /// <summary>Facade materials; each building takes one of them.</summary>
     public Material[] Facades { get; }
 
@@ -41,6 +60,31 @@ public sealed class CityPalette
             new Material("Warm facade", standard) { MainTexture = windows, Color = new Color(1f, 0.86f, 0.7f) },
         };
         return new CityPalette(facades, StoreyHeight, new Material("Street", standard) { MainTexture = CityTextures.Street() }, 8f);
+    }
+
+    /// <summary>
+    /// The skyline's towers in glass, brick, concrete bands and art-deco stone, with the props atlas, on asphalt; at
+    /// dusk their windows and the lamps glow.
+    /// </summary>
+    public static CityPalette Skyline(Scene scene, TimeOfDay time)
+    {
+        var standard = scene.Engine.Shaders.Get(Shader.Standard);
+        bool dusk = time == TimeOfDay.Dusk;
+        var styles = Enum.GetValues<FacadeStyle>();
+        var facades = new Material[styles.Length];
+        for (int i = 0; i < styles.Length; i++)
+        {
+            facades[i] = new Material($"Tower {styles[i]}", standard) { MainTexture = CityTextures.Facade(styles[i], dusk) };
+            if (dusk) facades[i].SetFloat(Material.TextureGlowSlot, DuskGlow);
+        }
+        var props = new Material("Props", standard) { MainTexture = CityTextures.Props(dusk) };
+        if (dusk) props.SetFloat(Material.TextureGlowSlot, DuskGlow);
+        return new CityPalette(facades, CityTextures.FacadeTile, new Material("Asphalt", standard) { MainTexture = CityTextures.Asphalt() }, 8f)
+        {
+            Styles = styles,
+            Props = props,
+            Time = time,
+        };
     }
 
     /// <summary>Towers of blue, sand, grey and brick with 3 m windows, on asphalt.</summary>

@@ -40,6 +40,7 @@ public static class TrainingGroundScene
         var settings = scene.Presentation.Settings;
         settings.FogStart = 80f;
         settings.FogEnd = 520f;
+        settings.CloudCover = 0.45f;
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Rotation.Euler(50f, -35f, 0f);
@@ -49,7 +50,7 @@ public static class TrainingGroundScene
         var walkway = new Material("Walkway", shaders.Get(Shader.Standard)) { Color = new Color(0.62f, 0.6f, 0.57f) };
         var crate = new Material("Crate", shaders.Get(Shader.Standard)) { MainTexture = CityTextures.Crate() };
 
-        var city = new CityGenerator(scene, CitySeed, CityPalette.Towers(scene));
+        var city = new CityGenerator(scene, CitySeed, CityPalette.Skyline(scene, TimeOfDay.Day));
         city.Ground(new Vector2(400f, StreetLength + 160f), new Vector2(0f, StreetLength * 0.5f - 40f));
         BuildStreet(scene, city, walkway);
         BuildPlayground(city, crate);

@@ -1,0 +1,10 @@
+namespace SkylineSwing.Game.Content.City;
+
+/// <summary>The kinds of tower wall the city is built of.</summary>
+public enum FacadeStyle
+{
+    Glass,
+    Brick,
+    Concrete,
+    ArtDeco,
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using SkylineSwing.Platform.Rendering;
+
+namespace SkylineSwing.Game.Content.City;
+
+/// <summary>
+/// Flat-coloured shapes added to a mesh builder: every corner samples one texel of an atlas, so any number of props
+/// share one material and one batch.
+/// </summary>
+public static class PropMesh
+{
+    /// <summary>A box without a bottom face, by world centre and size (metres), coloured by the texel at <paramref name="uv"/>.</summary>
+    public static void Box(MeshBuilder builder, Vector3 centre, Vector3 size, Vector2 uv)
+    {
+        Vector3 h = size * 0.5f;
+        void Face(Vector3 n, Vector3 u, Vector3 v)
+        {
+            Vector3 c = centre + n * Vector3.Dot(h, Vector3.Abs(n));
+            Vector3 du = u * Vector3.Dot(h, Vector3.Abs(u)), dv = v * Vector3.Dot(h, Vector3.Abs(v));
+            Quad(builder, c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, uv);
+        }
+        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
+        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
+        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+    }
+
+    /// <summary>An upright prism of <paramref name="sides"/> faces with a flat top, standing on <paramref name="bottomCentre"/>; metres.</summary>
+    public static void Prism(MeshBuilder builder, Vector3 bottomCentre, float radius, float height, int sides, Vector2 uv) =>
+        Taper(builder, bottomCentre, radius, radius, height, sides, uv);
+
+    /// <summary>An upright tapering prism from <paramref name="bottomRadius"/> to <paramref name="topRadius"/> (0 for a point); metres.</summary>
+    public static void Taper(MeshBuilder builder, Vector3 bottomCentre, float bottomRadius, float topRadius, float height, int sides, Vector2 uv)
+    {
+        Vector3 top = bottomCentre + new Vector3(0f, height, 0f);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = MathF.Tau * i / sides, a1 = MathF.Tau * (i + 1) / sides;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            Vector3 b0 = bottomCentre + d0 * bottomRadius, b1 = bottomCentre + d1 * bottomRadius;
+            Vector3 t0 = top + d0 * topRadius, t1 = top + d1 * topRadius;
+            var normal = Vector3.Normalize(Vector3.Cross(t0 - b0, b1 - b0));
+            if (Vector3.Dot(normal, d0 + d1) < 0f) normal = -normal;
+            Quad(builder, b1, b0, t0, t1, normal, uv);
+            if (topRadius > 0f)
+            {
+                int c = builder.AddVertex(top, Vector3.UnitY, uv);
+                int p = builder.AddVertex(t1, Vector3.UnitY, uv);
+                int q = builder.AddVertex(t0, Vector3.UnitY, uv);
+                builder.AddTriangle(c, p, q);
+            }
+        }
+    }
+
+    private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 uv)
+    {
+        int i = builder.AddVertex(a, normal, uv);
+        builder.AddVertex(b, normal, uv);
+        builder.AddVertex(c, normal, uv);
+        builder.AddVertex(d, normal, uv);
+        // Wound so that (b − a) × (c − a) points along the normal, like the builder's own quads.
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0f)
+        {
+            builder.AddTriangle(i, i + 1, i + 2);
+            builder.AddTriangle(i, i + 2, i + 3);
+        }
+        else
+        {
+            builder.AddTriangle(i, i + 2, i + 1);
+            builder.AddTriangle(i, i + 3, i + 2);
+        }
+    }
+}
