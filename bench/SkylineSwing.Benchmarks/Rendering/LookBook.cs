@@ -20,7 +20,7 @@ namespace SkylineSwing.Benchmarks.Rendering;
 public static class LookBook
 {
     /// <summary>The city level played at dusk, whose street the last picture shows.</summary>
-    public const int DuskLevel = 4;
+    public const int DuskLevel = 7;
 
     public static int Run(string[] args)
     {
@@ -87,7 +87,8 @@ public static class LookBook
         Save(window, folder, "standing");
     }
 
-    // Down the training street on the swing button, pictured at the bottom of the second arc.
+    // Down the training street on the swing button, steering toward the towers on the right until the line ends on
+    // one of them; a version whose line never meets a wall is pictured at the bottom of its second arc instead.
     private static void Swinging(GameWindow window, string folder)
     {
         window.Engine.SceneManager.LoadNow(TrainingGroundScene.Name);
@@ -96,7 +97,7 @@ public static class LookBook
         var move = states.GetComponent<HandleMovement_PLayer>()!;
         var input = window.Engine.Input.Virtual;
         input.SetButton("Fire3", true);
-        int swings = 0;
+        int swings = 0, onWall = 0;
         bool wasAttached = false;
         for (int frame = 0; frame < 900; frame++)
         {
@@ -104,11 +105,18 @@ public static class LookBook
             bool attached = move.swingJoint is not null;
             if (attached && !wasAttached) swings++;
             wasAttached = attached;
-            if (swings >= 2 && attached && move.swingValue > 0.45f) break;
+            if (swings >= 1) input.SetAxis("Horizontal", 0.2f);
+            onWall = attached && LineOnWall(window) ? onWall + 1 : 0;
+            if (onWall >= 1) break;
+            if (frame >= 600 && swings >= 2 && attached && move.swingValue > 0.45f) break;
         }
         Save(window, folder, "swinging");
+        input.SetAxis("Horizontal", 0f);
         input.SetButton("Fire3", false);
     }
+
+    private static bool LineOnWall(GameWindow window) =>
+        window.Engine.ActiveScene.FindFirst<SkylineSwing.Game.Content.Effects.WebSplats>() is { LineEndShown: true };
 
     private static void Fight(GameWindow window, string folder)
     {
