@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json.Nodes;
 using SkylineSwing.Platform.Hosting;
 
@@ -37,29 +36,6 @@ public sealed class RecordAndReplayTests : IDisposable
         return "none";
     }
 
-    /// <summary>Runs the built executable headless in a process of its own, with a fresh data folder, and returns its report.</summary>
-    private async Task<JsonNode> RunExecutable(string name, params string[] args)
-    {
-        string executable = Path.Combine(AppContext.BaseDirectory, "SkylineSwing.dll");
-        string report = _folder.File($"{name}.json");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        foreach (string arg in new[] { executable, "--headless", "--report", report, "--data-dir", _folder.File($"{name}-data") }.Concat(args))
-            info.ArgumentList.Add(arg);
-        info.Environment.Remove("SKYLINE_DATA_DIR");
-
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(3));
-        await process.WaitForExitAsync(limit.Token);
-        Assert.True(process.ExitCode == 0, $"{name}: exit {process.ExitCode}\n{await stdout}\n{await stderr}");
-        var root = JsonNode.Parse(await File.ReadAllTextAsync(report))!;
-        Assert.NotEmpty(root["bodies"]!.AsArray());
-        return root;
-    }
+    private Task<JsonNode> RunExecutable(string name, params string[] args) =>
+        GameProcess.RunHeadless(_folder, name, TimeSpan.FromMinutes(3), args);
 }
