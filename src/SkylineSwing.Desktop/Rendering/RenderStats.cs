@@ -15,6 +15,9 @@ public sealed class RenderStats
     /// <summary>Static renderers merged into those batches.</summary>
     public int StaticRenderers { get; internal set; }
 
+    /// <summary>Moving parts drawn in instanced draws (several parts of one mesh and material in one call) in the last frame.</summary>
+    public int InstancedParts { get; internal set; }
+
     /// <summary>Renderers and batches skipped because they lay outside the camera's view.</summary>
     public int Culled { get; internal set; }
 
@@ -29,6 +32,7 @@ public sealed class RenderStats
         DrawCalls = 0;
         Triangles = 0;
         Culled = 0;
+        InstancedParts = 0;
         Shadows = 0;
         UiElements = 0;
     }
