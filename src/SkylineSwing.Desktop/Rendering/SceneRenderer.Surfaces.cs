@@ -24,6 +24,15 @@ internal sealed partial class SceneRenderer
         return byMaterial != 0 ? byMaterial : a.Mesh.VaoId.CompareTo(b.Mesh.VaoId);
     };
 
+    /// <summary>An opaque moving part narrower than this on screen, pixels, is not drawn.</summary>
+    internal const float SmallestPixels = 1.5f;
+
+    /// <summary>An opaque moving part narrower than this on screen, pixels, is drawn from its coarse copy.</summary>
+    internal const float CoarsePixels = 20f;
+
+    /// <summary>Whether far opaque moving parts are drawn coarse or, when tiny, left out; off draws every part in full.</summary>
+    internal bool LevelOfDetail { get; set; } = true;
+
     /// <summary>Whether opaque moving parts that share a mesh and a material are drawn in one instanced draw; off draws each on its own.</summary>
     internal bool Instancing { get; set; } = true;
 
@@ -69,12 +78,26 @@ internal sealed partial class SceneRenderer
                 _translucent.Add(new TranslucentDraw(material, _meshes.Get(mesh), world, mesh.TriangleCount, Vector3.DistanceSquared(bounds.Center, view.Position)));
                 continue;
             }
+            var gpu = _meshes.Get(mesh);
+            int triangles = mesh.TriangleCount;
+            if (LevelOfDetail)
+            {
+                // Far figures' parts are a few pixels across: the smallest are left out, the small drawn coarse.
+                var size = bounds.Size;
+                float pixels = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * view.PixelScale / MathF.Max(Vector3.Distance(bounds.Center, view.Position), view.Near);
+                if (pixels < SmallestPixels) { Stats.TooSmall++; continue; }
+                if (pixels < CoarsePixels)
+                {
+                    gpu = _meshes.GetCoarse(mesh, out triangles);
+                    Stats.Coarse++;
+                }
+            }
             if (Instancing && material?.Shader.Name != Shader.Hologram)
             {
-                _parts.Add(new OpaquePart(material, material is null ? 0 : RuntimeHelpers.GetHashCode(material), _meshes.Get(mesh), world, mesh.TriangleCount));
+                _parts.Add(new OpaquePart(material, material is null ? 0 : RuntimeHelpers.GetHashCode(material), gpu, world, triangles));
                 continue;
             }
-            DrawSurface(material, _meshes.Get(mesh), world, mesh.TriangleCount);
+            DrawSurface(material, gpu, world, triangles);
         }
         DrawParts();
     }
