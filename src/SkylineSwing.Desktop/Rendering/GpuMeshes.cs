@@ -23,26 +23,32 @@ internal sealed class GpuMeshes : IDisposable
     public Mesh GetCoarse(ModelMesh mesh, out int triangles)
     {
         var entry = Current(mesh);
-        if (!entry.HasCoarse)
+        if (!entry.Coarse.Made) entry.Coarse = Simplified(mesh, entry.Gpu, outline: false);
+        triangles = entry.Coarse.Triangles;
+        return entry.Coarse.Gpu;
+    }
+
+    /// <summary>A copy of the mesh that only keeps its outline, for its shadow, and that copy's triangle count.</summary>
+    public Mesh GetOutline(ModelMesh mesh, out int triangles)
+    {
+        var entry = Current(mesh);
+        if (!entry.Outline.Made) entry.Outline = Simplified(mesh, entry.Gpu, outline: true);
+        triangles = entry.Outline.Triangles;
+        return entry.Outline.Gpu;
+    }
+
+    private static Copy Simplified(ModelMesh mesh, Mesh full, bool outline)
+    {
+        var size = mesh.Bounds.Size;
+        float cell = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / CoarseCells;
+        if (cell > 0f)
         {
-            var size = mesh.Bounds.Size;
-            float cell = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / CoarseCells;
-            entry.Coarse = entry.Gpu;
-            entry.CoarseTriangles = mesh.TriangleCount;
-            if (cell > 0f)
-            {
-                var coarse = MeshLod.Simplify(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Indices, cell);
-                int kept = coarse.Indices.Length / 3;
-                if (kept > 0 && kept < mesh.TriangleCount * WorthwhileShare)
-                {
-                    entry.Coarse = MeshUpload.Upload(coarse.Vertices, coarse.Normals, coarse.Uvs, coarse.Indices);
-                    entry.CoarseTriangles = kept;
-                }
-            }
-            entry.HasCoarse = true;
+            var coarse = MeshLod.Simplify(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Indices, cell, outline);
+            int kept = coarse.Indices.Length / 3;
+            if (kept > 0 && kept < mesh.TriangleCount * WorthwhileShare)
+                return new Copy(MeshUpload.Upload(coarse.Vertices, coarse.Normals, coarse.Uvs, coarse.Indices), kept, true);
         }
-        triangles = entry.CoarseTriangles;
-        return entry.Coarse;
+        return new Copy(full, mesh.TriangleCount, true);
     }
 
     private Entry Current(ModelMesh mesh)
@@ -73,15 +79,19 @@ internal sealed class GpuMeshes : IDisposable
 
     private sealed class Entry
     {
-        public Mesh Gpu, Coarse;
-        public int Version, CoarseTriangles;
-        public bool HasCoarse;
+        public Mesh Gpu;
+        public int Version;
+        public Copy Coarse, Outline;
 
         public void Unload()
         {
-            if (HasCoarse && Coarse.VaoId != Gpu.VaoId) Raylib.UnloadMesh(Coarse);
+            if (Coarse.Made && Coarse.Gpu.VaoId != Gpu.VaoId) Raylib.UnloadMesh(Coarse.Gpu);
+            if (Outline.Made && Outline.Gpu.VaoId != Gpu.VaoId) Raylib.UnloadMesh(Outline.Gpu);
             Raylib.UnloadMesh(Gpu);
-            HasCoarse = false;
+            Coarse = default;
+            Outline = default;
         }
     }
+
+    private readonly record struct Copy(Mesh Gpu, int Triangles, bool Made);
 }

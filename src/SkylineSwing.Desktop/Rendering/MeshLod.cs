@@ -13,10 +13,13 @@ internal static class MeshLod
     public readonly record struct Shape(Vector3[] Vertices, Vector3[] Normals, Vector2[] Uvs, int[] Indices);
 
     // Texture coordinates are kept apart at this step, so a palette's colour cells do not bleed into each other.
-    private const float UvStep = 1f / 32f;
+    private const float UvStep = 1f / 4f;
 
-    /// <summary>The mesh with its corners merged on a grid of <paramref name="cell"/> metres; the same mesh when that merges nothing.</summary>
-    public static Shape Simplify(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices, float cell)
+    /// <summary>
+    /// The mesh with its corners merged on a grid of <paramref name="cell"/> metres. An <paramref name="outline"/>
+    /// only has to cover the same ground (a shadow), so its corners merge whatever way they face and whatever they wear.
+    /// </summary>
+    public static Shape Simplify(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices, float cell, bool outline = false)
     {
         if (!(cell > 0f)) throw new ArgumentOutOfRangeException(nameof(cell), cell, "A merging cell must be wider than nothing.");
         var clusters = new Dictionary<(int, int, int, int, int, int), int>();
@@ -29,8 +32,9 @@ internal static class MeshLod
         {
             var p = vertices[i] / cell;
             var n = normals[i];
-            var key = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z), Facing(n),
-                (int)MathF.Floor(uvs[i].X / UvStep), (int)MathF.Floor(uvs[i].Y / UvStep));
+            var key = outline
+                ? ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z), 0, 0, 0)
+                : ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y), (int)MathF.Floor(p.Z), Facing(n), (int)MathF.Floor(uvs[i].X / UvStep), (int)MathF.Floor(uvs[i].Y / UvStep));
             if (!clusters.TryGetValue(key, out int c))
             {
                 c = sumP.Count;
@@ -68,13 +72,12 @@ internal static class MeshLod
         return new Shape(outV, outN, outT, outIndices.ToArray());
     }
 
-    /// <summary>Which of the 26 directions of a cube's faces, edges and corners a normal points nearest to.</summary>
+    /// <summary>Which of the six sides of a cube a normal points most towards.</summary>
     private static int Facing(Vector3 n)
     {
-        // Each axis votes -1, 0 or +1; a component under cos 67.5° of the largest leaves its axis out.
-        float largest = MathF.Max(MathF.Abs(n.X), MathF.Max(MathF.Abs(n.Y), MathF.Abs(n.Z)));
-        float floor = largest * 0.4142f;
-        int Vote(float x) => x > floor ? 2 : x < -floor ? 0 : 1;
-        return Vote(n.X) * 9 + Vote(n.Y) * 3 + Vote(n.Z);
+        var a = Vector3.Abs(n);
+        if (a.X >= a.Y && a.X >= a.Z) return n.X >= 0f ? 0 : 1;
+        if (a.Y >= a.Z) return n.Y >= 0f ? 2 : 3;
+        return n.Z >= 0f ? 4 : 5;
     }
 }

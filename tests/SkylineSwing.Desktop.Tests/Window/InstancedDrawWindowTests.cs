@@ -12,9 +12,9 @@ using Rotation = SkylineSwing.Platform.Mathematics.Rotation;
 namespace SkylineSwing.Desktop.Tests.Window;
 
 /// <summary>
-/// A crowd of robots in two suits, turned every way and some stretched like the enemies' proportions, drawn once with
-/// the parts that share a mesh and a material instanced and once each part on its own: the pictures match, and the
-/// instanced one costs a draw per distinct part rather than per part. The pictures are kept in <see cref="Folder"/>.
+/// A crowd of robots in two suits, turned every way and some stretched like the enemies' proportions, drawn with the
+/// renderer's savings (instancing, and far away coarse copies) and without them, each part on its own and in full:
+/// the pictures match, while the savings cut draws and, far away, triangles. The pictures are kept in <see cref="Folder"/>.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class InstancedDrawWindowTests
@@ -23,12 +23,16 @@ public sealed class InstancedDrawWindowTests
 
     public static string Folder => ShotFolders.Named("instancing");
 
-    [WindowFact]
-    public void AnInstancedCrowdLooksAsItDoesDrawnPartByPart()
+    private sealed record Frame(Screenshot Shot, int DrawCalls, long Triangles, int InstancedParts, int Coarse, int TooSmall);
+
+    [WindowTheory]
+    [InlineData("near", 0f, 12f, 0.01f)]
+    [InlineData("far", 8f, 60f, 0.1f)]
+    public void ACrowdLooksTheSameWithTheRenderersSavingsAsDrawnPartByPartInFull(string name, float back, float threshold, float tolerance)
     {
         Directory.CreateDirectory(Folder);
-        Screenshot? instanced = null, single = null;
-        int instancedDraws = 0, singleDraws = 0, instancedParts = 0, singleInstancedParts = -1, parts = 0;
+        Frame? saving = null, full = null;
+        int parts = 0;
         string failure = "";
         var thread = new Thread(() =>
         {
@@ -38,21 +42,24 @@ public sealed class InstancedDrawWindowTests
                 TestDisplay.Ensure();
                 using var window = GameWindow.Open(new WindowHostOptions
                 {
-                    Engine = new EngineOptions { Scenes = new SceneList().Add("Crowd", Build), DataFolder = new DataFolder(folder.Path) },
+                    Engine = new EngineOptions { Scenes = new SceneList().Add("Crowd", scene => Build(scene, back)), DataFolder = new DataFolder(folder.Path) },
                     TargetFrameRate = 0,
                     Error = TextWriter.Null,
                 });
                 window.FixedFrameTime = 1f / 60f;
                 window.Frame();
                 parts = window.Engine.ActiveScene.Presentation.Renderers.Count(r => r is SkinnedMeshRenderer);
-                instanced = window.Frame(capture: true)!;
-                instancedDraws = window.Stats.DrawCalls;
-                instancedParts = window.Stats.InstancedParts;
+                Frame Capture()
+                {
+                    window.Frame();
+                    var shot = window.Frame(capture: true)!;
+                    var stats = window.Stats;
+                    return new Frame(shot, stats.DrawCalls, stats.Triangles, stats.InstancedParts, stats.Coarse, stats.TooSmall);
+                }
+                saving = Capture();
                 window.Renderer.Instancing = false;
-                window.Frame();
-                single = window.Frame(capture: true)!;
-                singleDraws = window.Stats.DrawCalls;
-                singleInstancedParts = window.Stats.InstancedParts;
+                window.Renderer.LevelOfDetail = false;
+                full = Capture();
             }
             catch (Exception error)
             {
@@ -62,25 +69,38 @@ public sealed class InstancedDrawWindowTests
         thread.Start();
         Assert.True(thread.Join(TimeSpan.FromSeconds(60)), "the crowd window did not open and draw its frames within a minute");
         Assert.Equal("", failure);
-        instanced!.SavePng(Path.Combine(Folder, "instanced.png"));
-        single!.SavePng(Path.Combine(Folder, "one-by-one.png"));
+        saving!.Shot.SavePng(Path.Combine(Folder, $"{name}-saving.png"));
+        full!.Shot.SavePng(Path.Combine(Folder, $"{name}-full.png"));
 
         Assert.Equal(Columns * Rows * 16, parts);
-        Assert.Equal(parts, instancedParts);
-        Assert.Equal(0, singleInstancedParts);
-        // Every robot is on screen, so one by one costs a draw per part; instanced, a draw per mesh and suit.
-        Assert.True(singleDraws - instancedDraws >= parts - 2 * 11, $"{instancedDraws} draws instanced against {singleDraws} one by one for {parts} parts");
+        Assert.Equal(0, full.InstancedParts + full.Coarse + full.TooSmall);
+        // A part alone with its mesh and suit (a coarse copy beside full ones) is drawn plainly; nearly all share.
+        Assert.True(saving.InstancedParts + saving.TooSmall >= parts * 0.9f, $"{saving.InstancedParts} of {parts} parts instanced, {saving.TooSmall} too small");
+        // Every robot is on screen, so part by part costs a draw per part; with the savings, at most one per mesh
+        // (eleven), suit (two) and copy (full, and far away coarse).
+        int others = full.DrawCalls - parts;
+        Assert.True(saving.DrawCalls - others <= 2 * 11 * (back > 0f ? 2 : 1), $"{saving.DrawCalls} draws with the savings against {full.DrawCalls} part by part for {parts} parts");
+        if (back > 0f)
+        {
+            Assert.True(saving.Coarse > parts / 2, $"{saving.Coarse} of {parts} far parts drawn coarse");
+            Assert.True(saving.Triangles < full.Triangles * 0.7f, $"{saving.Triangles} triangles with the savings against {full.Triangles} in full");
+        }
+        else
+        {
+            Assert.Equal(0, saving.TooSmall);
+        }
         var whole = new UIRect(0, 0, 1280, 720);
-        float covered = Pixels.ShareDiffering(single, whole, Background, threshold: 30f);
-        Assert.True(covered > 0.08f, $"the crowd covers {covered:P1} of the picture");
-        // Instancing may round a normal or a corner differently, never move or recolour a part.
-        float changed = Pixels.ShareChanged(single, instanced, whole, threshold: 12f);
-        Assert.True(changed < 0.002f, $"{changed:P2} of the pixels differ between the instanced and the one-by-one crowd");
+        float covered = Pixels.ShareDiffering(full.Shot, whole, Background, threshold: 30f);
+        Assert.True(covered > (back > 0f ? 0.01f : 0.08f), $"the crowd covers {covered:P1} of the picture");
+        // Instancing may round a normal differently, never move, drop or recolour a part; far away a coarse copy
+        // shades a few of the crowd's pixels differently, which the looser threshold and share allow.
+        float changed = Pixels.ShareChanged(full.Shot, saving.Shot, whole, threshold);
+        Assert.True(changed < tolerance * covered, $"{changed:P2} of the pixels differ between the crowd drawn with the savings and in full (covering {covered:P1})");
     }
 
     private static readonly Vector3 Background = new(40f, 44f, 52f);
 
-    private static void Build(Scene scene)
+    private static void Build(Scene scene, float back)
     {
         var standard = scene.Engine.Shaders.Get(Shader.Standard);
         var blue = new Material("Blue", standard)
@@ -109,7 +129,7 @@ public sealed class InstancedDrawWindowTests
         sun.AddComponent(new Light { Type = LightType.Directional, Color = new Color(1f, 0.96f, 0.9f), Shadows = false });
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(0f, 1.4f, 1f);
+        camera.Transform.Position = new Vector3(0f, 1.4f, 1f - back);
         camera.Transform.LookAt(new Vector3(0f, 0.9f, 6f));
         camera.AddComponent(new Camera { FieldOfView = 60f, DrawSky = false, BackgroundColor = Color.FromBytes(40, 44, 52) });
     }
