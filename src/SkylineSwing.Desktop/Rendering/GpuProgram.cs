@@ -7,10 +7,11 @@ namespace SkylineSwing.Desktop.Rendering;
 /// <summary>A compiled shader program with a raylib material bound to it, and typed uniform setters.</summary>
 internal sealed unsafe class GpuProgram : IDisposable
 {
-    public GpuProgram(string? vertexFile, string fragmentFile)
+    /// <summary>Compiles the shipped sources; <paramref name="vertexDefine"/>, when given, is defined for the vertex stage (a variant of it).</summary>
+    public GpuProgram(string? vertexFile, string fragmentFile, string? vertexDefine = null)
     {
         // Null vertex source means raylib's default vertex stage (full-screen and 2D passes).
-        nint vs = vertexFile is null ? 0 : Marshal.StringToCoTaskMemUTF8(GlslSource.Load(vertexFile));
+        nint vs = vertexFile is null ? 0 : Marshal.StringToCoTaskMemUTF8(GlslSource.Load(vertexFile, vertexDefine));
         nint fs = Marshal.StringToCoTaskMemUTF8(GlslSource.Load(fragmentFile));
         try { Shader = Raylib.LoadShaderFromMemory((sbyte*)vs, (sbyte*)fs); }
         finally { Marshal.FreeCoTaskMem(vs); Marshal.FreeCoTaskMem(fs); }

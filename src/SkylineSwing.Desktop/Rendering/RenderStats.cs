@@ -15,6 +15,15 @@ public sealed class RenderStats
     /// <summary>Static renderers merged into those batches.</summary>
     public int StaticRenderers { get; internal set; }
 
+    /// <summary>Moving parts drawn in instanced draws (several parts of one mesh and material in one call) in the last frame.</summary>
+    public int InstancedParts { get; internal set; }
+
+    /// <summary>Moving parts drawn from their coarse copies in the last frame, being a few pixels across.</summary>
+    public int Coarse { get; internal set; }
+
+    /// <summary>Moving parts left out of the last frame as too small on screen to show.</summary>
+    public int TooSmall { get; internal set; }
+
     /// <summary>Renderers and batches skipped because they lay outside the camera's view.</summary>
     public int Culled { get; internal set; }
 
@@ -29,6 +38,9 @@ public sealed class RenderStats
         DrawCalls = 0;
         Triangles = 0;
         Culled = 0;
+        InstancedParts = 0;
+        Coarse = 0;
+        TooSmall = 0;
         Shadows = 0;
         UiElements = 0;
     }

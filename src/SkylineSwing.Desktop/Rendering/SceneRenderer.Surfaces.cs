@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using SkylineSwing.Platform.Rendering;
 using SkylineSwing.Platform.Scenes;
@@ -14,6 +15,26 @@ internal sealed partial class SceneRenderer
     private readonly List<TranslucentDraw> _translucent = new();
     // A delegate made once: List.Sort with an IComparer wraps its Compare in a new delegate on every call.
     private static readonly Comparison<TranslucentDraw> s_farthestFirst = (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private readonly List<OpaquePart> _parts = new();
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+    // Parts of one material side by side, and within it parts of one mesh, so each run is one instanced draw.
+    private static readonly Comparison<OpaquePart> s_byLook = (a, b) =>
+    {
+        int byMaterial = a.MaterialKey.CompareTo(b.MaterialKey);
+        return byMaterial != 0 ? byMaterial : a.Mesh.VaoId.CompareTo(b.Mesh.VaoId);
+    };
+
+    /// <summary>An opaque moving part narrower than this on screen, pixels, is not drawn.</summary>
+    internal const float SmallestPixels = 1.5f;
+
+    /// <summary>An opaque moving part narrower than this on screen, pixels, is drawn from its coarse copy.</summary>
+    internal const float CoarsePixels = 20f;
+
+    /// <summary>Whether far opaque moving parts are drawn coarse or, when tiny, left out; off draws every part in full.</summary>
+    internal bool LevelOfDetail { get; set; } = true;
+
+    /// <summary>Whether opaque moving parts that share a mesh and a material are drawn in one instanced draw; off draws each on its own.</summary>
+    internal bool Instancing { get; set; } = true;
 
     private void DrawOpaque(PresentationRegistry presentation, in ViewSetup view)
     {
@@ -57,8 +78,66 @@ internal sealed partial class SceneRenderer
                 _translucent.Add(new TranslucentDraw(material, _meshes.Get(mesh), world, mesh.TriangleCount, Vector3.DistanceSquared(bounds.Center, view.Position)));
                 continue;
             }
-            DrawSurface(material, _meshes.Get(mesh), world, mesh.TriangleCount);
+            var gpu = _meshes.Get(mesh);
+            int triangles = mesh.TriangleCount;
+            if (LevelOfDetail)
+            {
+                // Far figures' parts are a few pixels across: the smallest are left out, the small drawn coarse.
+                var size = bounds.Size;
+                float pixels = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * view.PixelScale / MathF.Max(Vector3.Distance(bounds.Center, view.Position), view.Near);
+                if (pixels < SmallestPixels) { Stats.TooSmall++; continue; }
+                if (pixels < CoarsePixels)
+                {
+                    gpu = _meshes.GetCoarse(mesh, out triangles);
+                    Stats.Coarse++;
+                }
+            }
+            if (Instancing && material?.Shader.Name != Shader.Hologram)
+            {
+                _parts.Add(new OpaquePart(material, material is null ? 0 : RuntimeHelpers.GetHashCode(material), gpu, world, triangles));
+                continue;
+            }
+            DrawSurface(material, gpu, world, triangles);
         }
+        DrawParts();
+    }
+
+    /// <summary>
+    /// The frame's opaque moving parts, each run of one material and one mesh in a single instanced draw: a crowd
+    /// of figures built from the same parts costs a draw per distinct part instead of one per part.
+    /// </summary>
+    private unsafe void DrawParts()
+    {
+        if (_parts.Count == 0) return;
+        _parts.Sort(s_byLook);
+        if (_instances.Length < _parts.Count) _instances = new Matrix4x4[Math.Max(_parts.Count, _instances.Length * 2)];
+        for (int start = 0; start < _parts.Count;)
+        {
+            var first = _parts[start];
+            int end = start + 1;
+            while (end < _parts.Count && ReferenceEquals(_parts[end].Material, first.Material) && _parts[end].Mesh.VaoId == first.Mesh.VaoId) end++;
+            if (end - start == 1)
+            {
+                // One part alone: the plain draw skips the instance buffer raylib makes for each instanced draw.
+                DrawSurface(first.Material, first.Mesh, first.World, first.Triangles);
+                start = end;
+                continue;
+            }
+            _litInstanced.SetSurface(first.Material);
+            var program = _litInstanced.Program;
+            program.Material.Maps[0].Texture = _textures.Get(first.Material?.MainTexture);
+            program.Material.Maps[0].Color = ToRaylib(first.Material?.Color ?? s_noMaterialColor);
+            for (int i = start; i < end; i++)
+            {
+                _instances[i] = ViewSetup.ForRaylib(_parts[i].World);
+                Stats.Triangles += _parts[i].Triangles;
+            }
+            fixed (Matrix4x4* instances = _instances) Raylib.DrawMeshInstanced(first.Mesh, program.Material, instances + start, end - start);
+            Stats.DrawCalls++;
+            Stats.InstancedParts += end - start;
+            start = end;
+        }
+        _parts.Clear();
     }
 
     private void DrawTransparent(PresentationRegistry presentation, in ViewSetup view)
@@ -101,6 +180,8 @@ internal sealed partial class SceneRenderer
         Stats.DrawCalls++;
         Stats.Triangles += triangles;
     }
+
+    private readonly record struct OpaquePart(ModelMaterial? Material, int MaterialKey, Raylib_cs.Mesh Mesh, Matrix4x4 World, int Triangles);
 
     private readonly record struct TranslucentDraw(ModelMaterial? Material, Raylib_cs.Mesh Mesh, Matrix4x4 World, int Triangles, float DistanceSquared);
 }

@@ -18,6 +18,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly StaticBatches _statics = new();
     private readonly LitProgram _lit;
+    private readonly LitProgram _litInstanced;
     private readonly HologramProgram _hologram;
     private readonly SkyProgram _sky;
     private readonly VintageProgram _vintage;
@@ -31,6 +32,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         Stats = stats;
         _lit = new LitProgram();
+        _litInstanced = new LitProgram(instanced: true);
         _hologram = new HologramProgram();
         _sky = new SkyProgram();
         _vintage = new VintageProgram();
@@ -86,6 +88,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         Begin3D(view);
         _lit.SetFrame(view, settings, sunDirection, sunColor);
+        _litInstanced.SetFrame(view, settings, sunDirection, sunColor);
         _hologram.SetFrame(view, settings, time);
         DrawOpaque(presentation, view);
         var shadows = sun is { Shadows: true } ? SettingsService.For(scene.Engine).Current.Shadows : ShadowQuality.Off;
@@ -147,6 +150,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         Raylib.UnloadTexture(_dot);
         _lit.Dispose();
+        _litInstanced.Dispose();
         _hologram.Dispose();
         _sky.Dispose();
         _vintage.Dispose();

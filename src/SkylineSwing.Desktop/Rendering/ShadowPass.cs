@@ -98,7 +98,9 @@ internal sealed unsafe class ShadowPass : IDisposable
                 _extents[_group.Receiver] = _group.Extent;
                 _planes[_group.Receiver] = new Vector2(_group.Height + Lift, _group.Strength);
             }
-            _parts.Add(new Part(meshes.Get(mesh), ShadowProgram.Tag(ViewSetup.ForRaylib(world), _group.Receiver), mesh.TriangleCount));
+            // A flat dark outline shows no bevels: a copy merged to its outline casts the same shadow for a fraction of the corners.
+            var coarse = meshes.GetOutline(mesh, out int triangles);
+            _parts.Add(new Part(coarse, ShadowProgram.Tag(ViewSetup.ForRaylib(world), _group.Receiver), triangles));
         }
         FlushDisc();
         DrawSilhouettes(sun, stats);

@@ -28,7 +28,11 @@ internal readonly struct ViewSetup
         Projection = Perspective(TanHalfFov, Aspect, Near, Far);
         ViewProjection = View * Projection;
         Frustum = new Frustum(ViewProjection);
+        PixelScale = height / (2f * TanHalfFov);
     }
+
+    /// <summary>Pixels one metre across covers on screen one metre in front of the camera; divide by the distance for farther.</summary>
+    public float PixelScale { get; }
 
     public Vector3 Position { get; }
     public Vector3 Forward { get; }
