@@ -13,7 +13,7 @@ namespace SkylineSwing.Game.Tests.Content;
 public sealed class SkylineTests
 {
     /// <summary>Towers of varied sizes along a line, built with the seed; the parts each one reported, and the scene.</summary>
-    private static (Scene Scene, List<TowerParts> Towers) Towers(int seed, bool draw, bool landmark, bool billboard)
+    private static (Scene Scene, List<TowerParts> Towers) Towers(int seed, bool draw, bool landmark, bool billboard, Func<int, bool>? distant = null)
     {
         var towers = new List<TowerParts>();
         var host = new HeadlessHost();
@@ -24,7 +24,7 @@ public sealed class SkylineTests
             {
                 var size = new Vector3(city.Random.Range(10f, 28f), city.Random.Range(14f, 95f), city.Random.Range(10f, 28f));
                 towers.Add(city.Tower($"Tower {i}", new Vector3(i * 40f, 0f, 0f), size, i % 4, layer: 0, spireChance: 0.3f,
-                    landmark: landmark && i == 5, billboard: billboard && i % 3 == 0 ? Vector2.UnitY : default));
+                    landmark: landmark && i == 5, billboard: billboard && i % 3 == 0 ? Vector2.UnitY : default, distant: distant?.Invoke(i) ?? false));
             }
         });
         return (scene, towers);
@@ -94,6 +94,88 @@ public sealed class SkylineTests
         Assert.All(renderers, r => Assert.True(r.IsStatic, $"{r.Object.Name} is not merged into the static batches"));
         // Five materials for the whole line of towers, its four facades and the props atlas, so the batches stay few.
         Assert.True(renderers.Select(r => r.Material).Distinct().Count() <= 5);
+    }
+
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    [InlineData(12, false)]
+    public void SeenFromAboveEverySolidsTopIsDrawnAtItsHeight(int seed, bool distant)
+    {
+        // Faces that something covers are left out (a tier's roof under its cornice, a tank's top under its lid): every
+        // roof the hero can land on must still be drawn, by whatever covers it, no lower than the collider's top.
+        var (scene, towers) = Towers(seed, draw: true, landmark: true, billboard: true, distant: _ => distant);
+        var triangles = WorldTriangles(scene);
+        var faults = new List<string>();
+        int checkedPoints = 0;
+        foreach (var solid in towers.SelectMany(t => t.Solids))
+            foreach (var (dx, dz) in new[] { (0f, 0f), (0.35f, 0f), (-0.35f, 0f), (0f, 0.35f), (0f, -0.35f) })
+            {
+                var at = new Vector2(solid.Centre.X + dx * solid.Size.X, solid.Centre.Z + dz * solid.Size.Z);
+                float? seen = HighestUpwardFaceAt(triangles, at);
+                checkedPoints++;
+                if (seen is not { } height || height < solid.Max.Y - 0.01f)
+                    faults.Add($"looking down at {at} on {solid}, the first face up is at {seen?.ToString() ?? "nothing"}, under its top at {solid.Max.Y}");
+            }
+        Assert.True(checkedPoints >= 24 * 5, $"only {checkedPoints} points checked");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
+    }
+
+    [Fact]
+    public void DistantTowersKeepTheirCollidersAndLeaveTheRestOfTheSkylineWhereItWas()
+    {
+        // A distant tower leaves out small parts but draws every value a near one would, so neither its own solids nor
+        // any later tower's crown move.
+        var near = Towers(21, draw: true, landmark: true, billboard: true).Towers;
+        var mixed = Towers(21, draw: true, landmark: true, billboard: true, distant: i => i % 2 == 0).Towers;
+        for (int i = 0; i < near.Count; i++)
+        {
+            Assert.Equal(near[i].Solids, mixed[i].Solids);
+            Assert.Equal(near[i].Top, mixed[i].Top);
+            if (i % 2 == 1) Assert.Equal(near[i].Drawn, mixed[i].Drawn);
+            else Assert.All(mixed[i].Drawn, part => Assert.Contains(part, near[i].Drawn));
+        }
+        int left = Enumerable.Range(0, near.Count).Where(i => i % 2 == 0).Sum(i => near[i].Drawn.Count - mixed[i].Drawn.Count);
+        Assert.True(left >= 12, $"the distant towers left out only {left} parts");
+        var (nearScene, _) = Towers(21, draw: true, landmark: true, billboard: true);
+        var (mixedScene, _) = Towers(21, draw: true, landmark: true, billboard: true, distant: i => i % 2 == 0);
+        Assert.True(WorldTriangles(mixedScene).Count < WorldTriangles(nearScene).Count);
+    }
+
+    /// <summary>Every drawn triangle in world metres, wound so that (b − a) × (c − a) faces out.</summary>
+    private static List<(Vector3 A, Vector3 B, Vector3 C)> WorldTriangles(Scene scene)
+    {
+        var renderers = new List<MeshRenderer>();
+        scene.FindAll(renderers);
+        var triangles = new List<(Vector3, Vector3, Vector3)>();
+        foreach (var renderer in renderers)
+        {
+            var world = renderer.Transform.LocalToWorldMatrix;
+            var mesh = renderer.Mesh!;
+            for (int i = 0; i < mesh.Indices.Length; i += 3)
+                triangles.Add((Vector3.Transform(mesh.Vertices[mesh.Indices[i]], world), Vector3.Transform(mesh.Vertices[mesh.Indices[i + 1]], world),
+                    Vector3.Transform(mesh.Vertices[mesh.Indices[i + 2]], world)));
+        }
+        return triangles;
+    }
+
+    /// <summary>The height of the highest face turned up that lies over <paramref name="at"/> (x, z), or null when none does.</summary>
+    private static float? HighestUpwardFaceAt(List<(Vector3 A, Vector3 B, Vector3 C)> triangles, Vector2 at)
+    {
+        float? best = null;
+        foreach (var (a, b, c) in triangles)
+        {
+            var normal = Vector3.Cross(b - a, c - a);
+            if (normal.Y <= 1e-6f) continue;
+            // Barycentric coordinates of the point in the triangle's plan view.
+            float d = (b.Z - c.Z) * (a.X - c.X) + (c.X - b.X) * (a.Z - c.Z);
+            float u = ((b.Z - c.Z) * (at.X - c.X) + (c.X - b.X) * (at.Y - c.Z)) / d;
+            float v = ((c.Z - a.Z) * (at.X - c.X) + (a.X - c.X) * (at.Y - c.Z)) / d;
+            if (u < -1e-4f || v < -1e-4f || u + v > 1f + 1e-4f) continue;
+            float y = u * a.Y + v * b.Y + (1f - u - v) * c.Y;
+            if (best is null || y > best) best = y;
+        }
+        return best;
     }
 
     [Fact]

@@ -31,6 +31,9 @@ public sealed class CityGenerator
     /// <summary>Smallest height of a part that gets a collider, metres.</summary>
     public const float ColliderMinHeight = 2f;
 
+    /// <summary>Shorter side of a roof below which it carries one air-conditioning box, metres.</summary>
+    public const float SmallRoof = 14f;
+
     /// <summary>Height of one storey of the skyline's facades, metres; tiers are whole storeys tall.</summary>
     public const float TierStorey = 4f;
 
@@ -86,7 +89,11 @@ public sealed class CityGenerator
     /// <param name="landmark">A tall spire with a beacon, seen from across the city.</param>
     /// <param name="billboard">The outward direction (x, z) of a lit billboard on the roof, or zero for none.</param>
     /// <param name="solid">False for a tower that is only drawn; its <see cref="TowerParts.Solids"/> are still listed.</param>
-    public TowerParts Tower(string name, Vector3 footprint, Vector3 size, int facadeIndex, int layer, float spireChance = 0.1f, bool landmark = false, Vector2 billboard = default, bool solid = true)
+    /// <param name="distant">
+    /// True for a tower only ever seen from hundreds of metres, where its cornices, roof boxes and mast are under a
+    /// pixel: those are left out (the cornices' roofs drawn bare), while its tiers, crown and colliders stay the same.
+    /// </param>
+    public TowerParts Tower(string name, Vector3 footprint, Vector3 size, int facadeIndex, int layer, float spireChance = 0.1f, bool landmark = false, Vector2 billboard = default, bool solid = true, bool distant = false)
     {
         var r = Detail;
         var root = Building(name, footprint, size, null, solid, layer);
@@ -108,7 +115,8 @@ public sealed class CityGenerator
             parts.Drawn.Add(box);
             if (builder is null) return;
             // Roofs take the trim: tar on the glass and concrete towers, stone on the brick and art-deco ones.
-            if (windows) AddBuilding(builder, box.Centre - origin, box.Size, tile, Palette?.Styles is null ? null : trim);
+            // Without its roof: a cornice covers it, or Roof adds it where none does.
+            if (windows) AddBuilding(builder, box.Centre - origin, box.Size, tile, RoofUv(), roof: false);
             else PropMesh.Box(builder, box.Centre - origin, box.Size, uv);
         }
         void Solid(CityBox box)
@@ -120,10 +128,19 @@ public sealed class CityGenerator
             tier.Transform.Position = box.Centre;
             tier.AddComponent(new BoxCollider { Size = box.Size });
         }
+        Vector2? RoofUv() => Palette?.Styles is null ? null : trim;
+        void Roof(CityBox tier)
+        {
+            if (walls is not null) AddRoof(walls, tier.Centre - origin, tier.Size, RoofUv());
+        }
         // A cornice: a band a little proud of the walls just under the roof line, so that each tier's top reads against
-        // the sky; its top is the roof's, so the hero standing there stands on what is drawn.
-        void Cornice(CityBox roof) =>
-            Part(CityBox.Standing(new Vector3(roof.Centre.X, roof.Max.Y - 0.9f, roof.Centre.Z), new Vector3(roof.Size.X + 0.6f, 0.9f, roof.Size.Z + 0.6f)), walls, trim);
+        // the sky; its top is the roof's, so the hero standing there stands on what is drawn, and it stands in for the
+        // tier's own roof, which would lie in the same plane.
+        void Cornice(CityBox roof)
+        {
+            if (distant) Roof(roof);
+            else Part(CityBox.Standing(new Vector3(roof.Centre.X, roof.Max.Y - 0.9f, roof.Centre.Z), new Vector3(roof.Size.X + 0.6f, 0.9f, roof.Size.Z + 0.6f)), walls, trim);
+        }
         Vector3 OnRoof(CityBox roof, float inset, float halfX, float halfZ) => new(
             roof.Centre.X + r.Range(-1f, 1f) * MathF.Max(0f, roof.Size.X * 0.5f - inset - halfX),
             roof.Max.Y,
@@ -151,7 +168,8 @@ public sealed class CityGenerator
         bool spire = landmark || pick < spireChance;
         if (spire)
         {
-            // A stepped crown narrowing to a needle.
+            // A stepped crown narrowing to a needle, on a roof without a cornice.
+            Roof(top);
             var step = top;
             float width = MathF.Min(top.Size.X, top.Size.Z);
             float[] shares = landmark ? [0.7f, 0.5f, 0.32f] : [0.6f, 0.4f, 0.26f];
@@ -204,11 +222,13 @@ public sealed class CityGenerator
                 var (metal, metalUv) = Prop(PropSwatch.DarkMetal);
                 var stand = CityBox.Standing(bottom, new Vector3(3.4f, 2.6f, 3.4f));
                 Solid(stand);
-                Part(stand, metal, metalUv);
+                // The stand's top lies under the tank, and the tank's under its wider lid.
+                parts.Drawn.Add(stand);
+                if (metal is not null) PropMesh.Box(metal, stand.Centre - origin, stand.Size, metalUv, top: false);
                 var tank = CityBox.Standing(bottom + new Vector3(0f, 2.6f, 0f), new Vector3(4.6f, 3.6f, 4.6f));
                 Solid(tank);
                 parts.Drawn.Add(tank);
-                if (wood is not null) PropMesh.Prism(wood, tank.Min with { X = tank.Centre.X, Z = tank.Centre.Z } - origin, 2.3f, 3.6f, 8, woodUv);
+                if (wood is not null) PropMesh.Taper(wood, tank.Min with { X = tank.Centre.X, Z = tank.Centre.Z } - origin, 2.3f, 2.3f, 3.6f, 8, woodUv, capped: false);
                 var lid = CityBox.Standing(tank.Centre with { Y = tank.Max.Y }, new Vector3(5f, 1.3f, 5f));
                 parts.Drawn.Add(lid);
                 if (metal is not null) PropMesh.Taper(metal, lid.Min with { X = lid.Centre.X, Z = lid.Centre.Z } - origin, 2.5f, 0f, 1.3f, 8, metalUv);
@@ -218,17 +238,25 @@ public sealed class CityGenerator
                 // A mast with a beacon that glows at dusk.
                 float height = r.Range(8f, 16f);
                 var bottom = OnRoof(top, 2f, 1.2f, 1.2f);
-                var (metal, metalUv) = Prop(PropSwatch.DarkMetal);
-                Part(CityBox.Standing(bottom, new Vector3(0.35f, height, 0.35f)), metal, metalUv);
-                var (beacon, beaconUv) = Prop(PropSwatch.Beacon);
-                Part(CityBox.Standing(bottom + new Vector3(0f, height, 0f), new Vector3(0.5f, 0.5f, 0.5f)), beacon, beaconUv);
+                if (!distant)
+                {
+                    // The pole's top is buried in the beacon.
+                    var (metal, metalUv) = Prop(PropSwatch.DarkMetal);
+                    var pole = CityBox.Standing(bottom, new Vector3(0.35f, height, 0.35f));
+                    parts.Drawn.Add(pole);
+                    if (metal is not null) PropMesh.Box(metal, pole.Centre - origin, pole.Size, metalUv, top: false);
+                    var (beacon, beaconUv) = Prop(PropSwatch.Beacon);
+                    Part(CityBox.Standing(bottom + new Vector3(0f, height, 0f), new Vector3(0.5f, 0.5f, 0.5f)), beacon, beaconUv);
+                }
             }
             // Machinery on every flat roof: air-conditioning boxes, and often a stair and lift room one can stand on.
-            int boxes = r.Range(1, 3);
+            // A small roof keeps one box; every box is still drawn from the sequence, so the rest of the city stays put.
+            int boxes = r.Range(1, 3), kept = distant ? 0 : MathF.Min(top.Size.X, top.Size.Z) < SmallRoof ? 1 : boxes;
             for (int i = 0; i < boxes; i++)
             {
                 var unit = new Vector3(r.Range(1.2f, 2.3f), r.Range(0.8f, 1.6f), r.Range(1.2f, 2.3f));
-                Part(CityBox.Standing(OnRoof(top, 1f, unit.X * 0.5f, unit.Z * 0.5f), unit), walls, trim);
+                var at = OnRoof(top, 1f, unit.X * 0.5f, unit.Z * 0.5f);
+                if (i < kept) Part(CityBox.Standing(at, unit), walls, trim);
             }
             if (r.Value < 0.6f && MathF.Min(top.Size.X, top.Size.Z) >= 9f)
             {
@@ -298,7 +326,34 @@ public sealed class CityGenerator
     }
 
     /// <summary>Adds the faces of <see cref="BuildingMesh"/> centred at <paramref name="centre"/> (metres) to a builder.</summary>
-    public static void AddBuilding(MeshBuilder b, Vector3 centre, Vector3 size, float metresPerTile, Vector2? roofUv = null)
+    public static void AddBuilding(MeshBuilder b, Vector3 centre, Vector3 size, float metresPerTile, Vector2? roofUv = null) =>
+        AddBuilding(b, centre, size, metresPerTile, roofUv, roof: true);
+
+    /// <summary>Adds the roof face of <see cref="BuildingMesh"/> alone, box centred at <paramref name="centre"/> (metres).</summary>
+    public static void AddRoof(MeshBuilder b, Vector3 centre, Vector3 size, Vector2? roofUv = null)
+    {
+        Vector3 h = size * 0.5f;
+        if (roofUv is { } flat)
+        {
+            int i = b.AddVertex(centre + new Vector3(-h.X, h.Y, h.Z), Vector3.UnitY, flat);
+            b.AddVertex(centre + new Vector3(h.X, h.Y, h.Z), Vector3.UnitY, flat);
+            b.AddVertex(centre + new Vector3(h.X, h.Y, -h.Z), Vector3.UnitY, flat);
+            b.AddVertex(centre + new Vector3(-h.X, h.Y, -h.Z), Vector3.UnitY, flat);
+            b.AddTriangle(i, i + 1, i + 2);
+            b.AddTriangle(i, i + 2, i + 3);
+        }
+        else
+        {
+            Vector3 c = centre + new Vector3(0f, h.Y, 0f), du = new(h.X, 0f, 0f), dv = new(0f, 0f, -h.Z);
+            b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, Vector3.UnitY, new Vector2(0.02f, 0.02f));
+        }
+    }
+
+    /// <summary>
+    /// Adds the faces of <see cref="BuildingMesh"/> to a builder (metres), without the roof when <paramref name="roof"/>
+    /// is false, for a tier whose roof something else covers.
+    /// </summary>
+    public static void AddBuilding(MeshBuilder b, Vector3 centre, Vector3 size, float metresPerTile, Vector2? roofUv, bool roof)
     {
         Vector3 h = size * 0.5f;
         void Face(Vector3 n, Vector3 u, Vector3 v, Vector2 uvScale)
@@ -309,19 +364,9 @@ public sealed class CityGenerator
         }
         // Whole repeats, so no window is cut at a corner or the roof line.
         Vector2 Side(float width) => new(MathF.Max(1f, MathF.Round(width / metresPerTile)), MathF.Max(1f, MathF.Round(size.Y / metresPerTile)));
-        var roof = new Vector2(0.02f, 0.02f);
         Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, Side(size.Z));
         Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Side(size.Z));
-        if (roofUv is { } flat)
-        {
-            int i = b.AddVertex(centre + new Vector3(-h.X, h.Y, h.Z), Vector3.UnitY, flat);
-            b.AddVertex(centre + new Vector3(h.X, h.Y, h.Z), Vector3.UnitY, flat);
-            b.AddVertex(centre + new Vector3(h.X, h.Y, -h.Z), Vector3.UnitY, flat);
-            b.AddVertex(centre + new Vector3(-h.X, h.Y, -h.Z), Vector3.UnitY, flat);
-            b.AddTriangle(i, i + 1, i + 2);
-            b.AddTriangle(i, i + 2, i + 3);
-        }
-        else Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, roof);
+        if (roof) AddRoof(b, centre, size, roofUv);
         Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Side(size.X));
         Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Side(size.X));
     }

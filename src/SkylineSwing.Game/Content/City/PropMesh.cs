@@ -10,7 +10,13 @@ namespace SkylineSwing.Game.Content.City;
 public static class PropMesh
 {
     /// <summary>A box without a bottom face, by world centre and size (metres), coloured by the texel at <paramref name="uv"/>.</summary>
-    public static void Box(MeshBuilder builder, Vector3 centre, Vector3 size, Vector2 uv)
+    public static void Box(MeshBuilder builder, Vector3 centre, Vector3 size, Vector2 uv) => Box(builder, centre, size, uv, top: true);
+
+    /// <summary>
+    /// A box without a bottom face, by world centre and size (metres); <paramref name="top"/> false also leaves out the
+    /// top, for a post whose top is buried in what it carries.
+    /// </summary>
+    public static void Box(MeshBuilder builder, Vector3 centre, Vector3 size, Vector2 uv, bool top)
     {
         Vector3 h = size * 0.5f;
         void Face(Vector3 n, Vector3 u, Vector3 v)
@@ -21,7 +27,7 @@ public static class PropMesh
         }
         Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
         Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
+        if (top) Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
         Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
         Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
     }
@@ -31,7 +37,14 @@ public static class PropMesh
         Taper(builder, bottomCentre, radius, radius, height, sides, uv);
 
     /// <summary>An upright tapering prism from <paramref name="bottomRadius"/> to <paramref name="topRadius"/> (0 for a point); metres.</summary>
-    public static void Taper(MeshBuilder builder, Vector3 bottomCentre, float bottomRadius, float topRadius, float height, int sides, Vector2 uv)
+    public static void Taper(MeshBuilder builder, Vector3 bottomCentre, float bottomRadius, float topRadius, float height, int sides, Vector2 uv) =>
+        Taper(builder, bottomCentre, bottomRadius, topRadius, height, sides, uv, capped: true);
+
+    /// <summary>
+    /// An upright tapering prism (metres) whose flat top is left out when <paramref name="capped"/> is false, for a
+    /// tank under a lid or a canopy tier under the next; a pointed one has one triangle a side.
+    /// </summary>
+    public static void Taper(MeshBuilder builder, Vector3 bottomCentre, float bottomRadius, float topRadius, float height, int sides, Vector2 uv, bool capped)
     {
         Vector3 top = bottomCentre + new Vector3(0f, height, 0f);
         for (int i = 0; i < sides; i++)
@@ -43,8 +56,9 @@ public static class PropMesh
             Vector3 t0 = top + d0 * topRadius, t1 = top + d1 * topRadius;
             var normal = Vector3.Normalize(Vector3.Cross(t0 - b0, b1 - b0));
             if (Vector3.Dot(normal, d0 + d1) < 0f) normal = -normal;
-            Quad(builder, b1, b0, t0, t1, normal, uv);
-            if (topRadius > 0f)
+            if (topRadius > 0f) Quad(builder, b1, b0, t0, t1, normal, uv);
+            else Triangle(builder, b1, b0, t0, normal, uv);
+            if (topRadius > 0f && capped)
             {
                 int c = builder.AddVertex(top, Vector3.UnitY, uv);
                 int p = builder.AddVertex(t1, Vector3.UnitY, uv);
@@ -52,6 +66,16 @@ public static class PropMesh
                 builder.AddTriangle(c, p, q);
             }
         }
+    }
+
+    // A quad whose top edge has shrunk to a point is one triangle; the second would have no area.
+    private static void Triangle(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Vector2 uv)
+    {
+        int i = builder.AddVertex(a, normal, uv);
+        builder.AddVertex(b, normal, uv);
+        builder.AddVertex(c, normal, uv);
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0f) builder.AddTriangle(i, i + 1, i + 2);
+        else builder.AddTriangle(i, i + 2, i + 1);
     }
 
     private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 uv)

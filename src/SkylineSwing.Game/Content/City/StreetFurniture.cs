@@ -32,13 +32,26 @@ public sealed class StreetFurniture
     /// <summary>A street lamp at <paramref name="foot"/> whose arm reaches over the road toward <paramref name="toward"/> (x, z).</summary>
     public void Lamp(Vector3 foot, Vector2 toward)
     {
-        // A pole and a cobra head reaching over the road: two boxes, as the street has hundreds.
+        // A pole and a cobra head reaching over the road: two boxes, as the street has hundreds. The pole's top is
+        // buried in the head.
         var reach = new Vector3(toward.X, 0f, toward.Y);
-        Box(foot + new Vector3(0f, 3.1f, 0f), new Vector3(0.2f, 6.2f, 0.2f), PropSwatch.DarkMetal);
+        PropMesh.Box(_builder, foot + new Vector3(0f, 3.1f, 0f), new Vector3(0.2f, 6.2f, 0.2f), CityTextures.PropUv(PropSwatch.DarkMetal), top: false);
         var head = new Vector3(MathF.Abs(reach.X) * 1.6f + 0.3f, 0.2f, MathF.Abs(reach.Z) * 1.6f + 0.3f);
         Box(foot + reach * 0.8f + new Vector3(0f, 6.2f, 0f), head, PropSwatch.Lamp);
         if (_lit) Disc(foot + reach * 1.6f + new Vector3(0f, 0.03f, 0f), 3.2f, PropSwatch.LampPool);
     }
+
+    /// <summary>
+    /// The pool of light a lit lamp at <paramref name="foot"/> throws toward <paramref name="toward"/> (x, z), without the
+    /// lamp: far off, the pole and head are under a pixel while the pool still shows. Nothing by day.
+    /// </summary>
+    public void LampPool(Vector3 foot, Vector2 toward)
+    {
+        if (_lit) Disc(foot + new Vector3(toward.X, 0f, toward.Y) * 1.6f + new Vector3(0f, 0.03f, 0f), 3.2f, PropSwatch.LampPool);
+    }
+
+    /// <summary>Draws from the sequence what <see cref="Car"/> would, without building it, so that leaving a far car out moves nothing else.</summary>
+    public void PassCar() => _random.Range(0, CarColours.Length);
 
     /// <summary>A car parked at <paramref name="centre"/> (on the road), pointing along z or along x.</summary>
     public void Car(Vector3 centre, bool alongZ)
@@ -53,10 +66,11 @@ public sealed class StreetFurniture
     /// <summary>A tree of about <paramref name="height"/> metres: a trunk and two tiers of canopy.</summary>
     public void Tree(Vector3 foot, float height)
     {
+        // The trunk's top lies under the lower canopy, and the lower canopy's under the wider foot of the upper one.
         float trunk = height * 0.38f, crown = height - trunk;
-        Box(foot + new Vector3(0f, trunk * 0.5f, 0f), new Vector3(0.35f, trunk, 0.35f), PropSwatch.Bark);
+        PropMesh.Box(_builder, foot + new Vector3(0f, trunk * 0.5f, 0f), new Vector3(0.35f, trunk, 0.35f), CityTextures.PropUv(PropSwatch.Bark), top: false);
         var leaf = _random.Value < 0.5f ? PropSwatch.Leaf : PropSwatch.LeafDark;
-        PropMesh.Taper(_builder, foot + new Vector3(0f, trunk, 0f), crown * 0.42f, crown * 0.2f, crown * 0.55f, 5, CityTextures.PropUv(leaf));
+        PropMesh.Taper(_builder, foot + new Vector3(0f, trunk, 0f), crown * 0.42f, crown * 0.2f, crown * 0.55f, 5, CityTextures.PropUv(leaf), capped: false);
         PropMesh.Taper(_builder, foot + new Vector3(0f, trunk + crown * 0.55f, 0f), crown * 0.3f, 0f, crown * 0.45f, 5, CityTextures.PropUv(leaf));
     }
 
@@ -73,12 +87,13 @@ public sealed class StreetFurniture
     public void Disc(Vector3 centre, float radius, PropSwatch swatch)
     {
         var uv = CityTextures.PropUv(swatch);
-        int middle = _builder.AddVertex(centre, Vector3.UnitY, uv);
         const int Sides = 6;
+        int first = _builder.VertexCount;
         for (int i = 0; i < Sides; i++)
             _builder.AddVertex(centre + new Vector3(MathF.Cos(MathF.Tau * i / Sides), 0f, MathF.Sin(MathF.Tau * i / Sides)) * radius, Vector3.UnitY, uv);
-        // Wound so that the disc faces up, like the builder's quads: (b − a) × (c − a) along +Y.
-        for (int i = 0; i < Sides; i++) _builder.AddTriangle(middle, middle + 1 + (i + 1) % Sides, middle + 1 + i);
+        // A fan from one corner: a flat colour needs no centre vertex. Wound so that the disc faces up, like the
+        // builder's quads: (b − a) × (c − a) along +Y.
+        for (int i = 1; i < Sides - 1; i++) _builder.AddTriangle(first, first + i + 1, first + i);
     }
 
     /// <summary>A flat-coloured box by world centre and size (metres).</summary>
