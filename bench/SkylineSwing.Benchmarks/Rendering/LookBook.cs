@@ -142,7 +142,8 @@ public static class LookBook
     {
         window.Engine.Time.TimeScale = 1f;
         window.Engine.SceneManager.LoadNow(RobotSelectionScene.Name);
-        Frames(window, 90);
+        // Early, while the turntable still shows the suit's front three-quarters.
+        Frames(window, 24);
         Save(window, folder, "suits");
     }
 

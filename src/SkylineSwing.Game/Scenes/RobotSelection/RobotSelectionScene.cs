@@ -57,8 +57,8 @@ public static class RobotSelectionScene
         sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.15f, Color = new Color(1f, 0.96f, 0.9f) });
         var camera = scene.CreateObject("Main Camera");
         camera.Tag = Platform.Rendering.Camera.MainCameraTag;
-        camera.Transform.Position = new Vector3(0f, 1.3f, 5.4f);
-        camera.Transform.LookAt(new Vector3(0f, 0.78f, 0f));
+        camera.Transform.Position = new Vector3(0f, 1.2f, 4.6f);
+        camera.Transform.LookAt(new Vector3(0f, 0.74f, 0f));
         camera.AddComponent(new Platform.Rendering.Camera { FieldOfView = 40f, NearClip = 0.1f, FarClip = 100f });
 
         var stage = scene.CreateObject("Stage");
@@ -157,7 +157,7 @@ public static class RobotSelectionScene
         var suit = scene.CreateObject(SuitPrefix + index.ToString(CultureInfo.InvariantCulture));
         var stand = scene.CreateObject("Stand", suit.Transform);
         // Facing the camera at first; the stand then turns.
-        stand.Transform.Rotation = Rotation.Euler(0f, 200f, 0f);
+        stand.Transform.Rotation = Rotation.Euler(0f, 20f, 0f);
         stand.AddComponent(new RobotTurntable());
         var pedestal = scene.CreateObject("Pedestal", stand.Transform);
         pedestal.Transform.LocalScale = new Vector3(1.4f, 0.08f, 1.4f);
