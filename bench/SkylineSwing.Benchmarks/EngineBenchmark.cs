@@ -235,6 +235,12 @@ public static class EngineBenchmark
             for (int i = 0; i < _watched.Count; i++)
             {
                 var b = _watched[i];
+                if (!b.IsValid)
+                {
+                    // Removed from the world since (a defeated enemy, a spent shot): its mirror rests where it was last seen.
+                    entry[i] = (_afterLastStep[i].Position, _afterLastStep[i].Orientation, JVector.Zero, JVector.Zero, false);
+                    continue;
+                }
                 // Moved: code set the pose between the steps (a teleport or the hero's ground snap).
                 bool moved = b.Position != _afterLastStep[i].Position || b.Orientation != _afterLastStep[i].Orientation;
                 entry[i] = (b.Position, b.Orientation, b.Velocity, b.AngularVelocity, moved);
@@ -245,7 +251,10 @@ public static class EngineBenchmark
         private void OnPostStep(TimeStep step)
         {
             JitterTicks += Stopwatch.GetTimestamp() - _stepStart;
-            for (int i = 0; i < _watched.Count && i < _afterLastStep.Length; i++) _afterLastStep[i] = (_watched[i].Position, _watched[i].Orientation);
+            for (int i = 0; i < _watched.Count && i < _afterLastStep.Length; i++)
+            {
+                if (_watched[i].IsValid) _afterLastStep[i] = (_watched[i].Position, _watched[i].Orientation);
+            }
         }
     }
 
