@@ -59,10 +59,14 @@ public sealed partial class CameraManager
         cameraTrans.LocalPosition = new Vector3(local.X, local.Y, clear);
     }
 
-    // Geometry between the two points, or within the margin of the second.
+    // Geometry or a parked car between the two points, or within the margin of the second.
     private bool Blocked(PhysicsWorld physics, Vector3 from, Vector3 to, int mask)
     {
         if (physics.CheckSphere(to, viewMargin, mask, QueryTriggerInteraction.Ignore)) return true;
-        return physics.Linecast(from, to, mask, QueryTriggerInteraction.Ignore);
+        if (physics.Linecast(from, to, mask, QueryTriggerInteraction.Ignore)) return true;
+        _blockers ??= Scene.FindFirst<ViewBlockers>() ?? ViewBlockers.None;
+        return _blockers.Blocks(from, to, viewMargin);
     }
+
+    private ViewBlockers? _blockers;
 }

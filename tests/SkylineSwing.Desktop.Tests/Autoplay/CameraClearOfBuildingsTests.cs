@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Tests.Services;
+using SkylineSwing.Game.Camera;
 using SkylineSwing.Game.Level;
 using SkylineSwing.Game.Services;
 using SkylineSwing.Platform.Diagnostics;
@@ -57,6 +58,10 @@ public sealed class CameraClearOfBuildingsTests : IDisposable
 
         var overlaps = new Collider[16];
         var inside = new List<string>();
+        var behindCar = new List<string>();
+        SkylineSwing.Platform.Scenes.Scene? carsScene = null;
+        ViewBlockers? cars = null;
+        int carFrames = 0;
         int frames = 0, drawnFrames = 0;
         for (; frames < (int)(600f / FrameTime); frames++)
         {
@@ -67,11 +72,15 @@ public sealed class CameraClearOfBuildingsTests : IDisposable
             if (host.Scene.Presentation.MainCamera is not { } camera) continue;
             drawnFrames++;
             Vector3 eye = camera.Transform.Position;
+            var rig = SkylineSwing.Game.Camera.CameraManager.singelton;
+            // Parked cars have no collider; the camera keeps them out of its line to the hero all the same.
+            if (carsScene != host.Scene) (carsScene, cars) = (host.Scene, host.Scene.FindFirst<ViewBlockers>());
+            if (rig?.pivot is { } pivot && cars is not null && cars.Blocks(pivot.Position, eye, 0.01f) && ++carFrames <= 20)
+                behindCar.Add($"frame {frames} at {engine.Time.GameTime:0.00} s: a parked car between the pivot {pivot.Position} and the eye {eye}");
             int count = host.Scene.Physics.OverlapSphereNonAlloc(eye, 0.001f, overlaps, triggers: QueryTriggerInteraction.Ignore);
             for (int i = 0; i < count; i++)
             {
                 if (overlaps[i].AttachedRigidbody is not null) continue; // the hero, people and the carrier: the city has no bodies
-                var rig = SkylineSwing.Game.Camera.CameraManager.singelton;
                 if (inside.Count < 20)
                     inside.Add($"frame {frames} at {engine.Time.GameTime:0.00} s: eye {eye} inside '{overlaps[i].Object.Name}' at {overlaps[i].Transform.Position}; "
                         + $"hero {rig?.target?.Position}, pivot {rig?.pivot?.Position}, camera state '{rig?.activeStateID}'");
@@ -83,6 +92,8 @@ public sealed class CameraClearOfBuildingsTests : IDisposable
         Assert.True(manager is { HasEnded: true }, $"{scene} level {level}: the bot did not finish within {frames} frames; outcome {manager?.Outcome ?? "none"}");
         // Most of the run had a camera to check, or the count below would say nothing.
         Assert.True(drawnFrames >= frames * 0.9f, $"{scene} level {level}: {drawnFrames} of {frames} frames had a main camera");
+        if (scene == "MyGamePlay") Assert.True(cars is { Count: > 0 }, "The city has no parked cars to keep out of view");
+        Assert.True(carFrames == 0, $"{scene} level {level}: {carFrames} frames with a parked car in the view of the hero:\n{string.Join("\n", behindCar)}");
         Assert.True(inside.Count == 0, $"{scene} level {level}: {inside.Count} frames ended with the camera inside a static collider:\n{string.Join("\n", inside.Take(21))}");
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSwing.Game.Camera;
 using SkylineSwing.Game.Content.Textures;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Rendering;
@@ -25,6 +26,9 @@ public sealed class StreetFurniture
     }
 
     private readonly bool _lit;
+
+    /// <summary>Where the parked cars' boxes go, for the camera to keep them out of its view of the hero.</summary>
+    public ViewBlockers? Blockers { get; set; }
 
     /// <summary>Vertices gathered since the last <see cref="Flush"/>.</summary>
     public int VertexCount => _builder.VertexCount;
@@ -61,6 +65,9 @@ public sealed class StreetFurniture
         Vector3 At(float across, float up, float along) => centre + (alongZ ? new Vector3(across, up, along) : new Vector3(along, up, across));
         Box(At(0f, 0.55f, 0f), Size(1.85f, 0.72f, 4.3f), colour);
         Box(At(0f, 1.18f, -0.2f), Size(1.6f, 0.55f, 2.2f), PropSwatch.Windscreen);
+        // To the eye the body reaches the road.
+        Blockers?.Add(At(0f, 0.455f, 0f), Size(1.85f, 0.91f, 4.3f));
+        Blockers?.Add(At(0f, 1.18f, -0.2f), Size(1.6f, 0.55f, 2.2f));
     }
 
     /// <summary>A tree of about <paramref name="height"/> metres: a trunk and two tiers of canopy.</summary>

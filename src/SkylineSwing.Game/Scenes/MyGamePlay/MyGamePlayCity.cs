@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkylineSwing.Game.Camera;
 using SkylineSwing.Game.Content.City;
 using SkylineSwing.Platform.Core;
 using SkylineSwing.Platform.Rendering;
@@ -74,7 +75,10 @@ public static class MyGamePlayCity
     private static void Furnish(Scene scene, CityGenerator city, WalkableLayout layout)
     {
         var random = city.Detail;
-        var furniture = new StreetFurniture(random, lit: city.Palette?.Time == TimeOfDay.Dusk);
+        var furniture = new StreetFurniture(random, lit: city.Palette?.Time == TimeOfDay.Dusk)
+        {
+            Blockers = scene.CreateObject("View blockers").AddComponent(new ViewBlockers()),
+        };
         var material = city.Palette?.Props;
         const float Half = BlockSize * 0.5f;
         for (int bz = 0; bz < Blocks; bz++)
