@@ -41,7 +41,7 @@ public static class CitySky
                 sun.Transform.Rotation = Rotation.Euler(7f, -78f, 0f);
                 light.Color = new Color(1f, 0.52f, 0.32f);
                 light.Intensity = 0.8f;
-                settings.AmbientColor = new Color(0.34f, 0.3f, 0.42f);
+                settings.AmbientColor = new Color(0.37f, 0.32f, 0.46f);
                 settings.FogColor = new Color(0.4f, 0.32f, 0.38f);
                 settings.SkyTop = new Color(0.1f, 0.12f, 0.3f);
                 settings.SkyHorizon = new Color(0.88f, 0.46f, 0.32f);
