@@ -3,7 +3,10 @@ using SkylineSwing.Platform.Rendering;
 
 namespace SkylineSwing.Game.Content.Enemies;
 
-/// <summary>The enemies' own gear, built once and shared by every instance: the thug's bandana, the commander's crest and shoulder plates.</summary>
+/// <summary>
+/// The enemies' own gear, built once and shared by every instance: the thug's bandana, the commander's crest and
+/// shoulder plates, and the practice dummy.
+/// </summary>
 internal static class EnemyMeshes
 {
     private static readonly Lazy<Mesh> s_bandana = new(() => Build("Bandana", b =>
@@ -26,9 +29,38 @@ internal static class EnemyMeshes
         b.AddRoundedBox(new Vector3(0f, -0.055f, 0f), new Vector3(0.2f, 0.05f, 0.21f), 0.02f, 1, UvRect.Whole);
     }));
 
+    // Shared by every dummy; the front (the target) faces +z, as the dummy turns to the hero.
+    private static readonly Lazy<Mesh> s_stand = new(() => Build("DummyStand", b =>
+    {
+        // A weighted foot and a post rising into the body.
+        b.AddLathe([new(0f, 0f), new(0.46f, 0f), new(0.46f, 0.08f), new(0.3f, 0.16f), new(0.08f, 0.2f), new(0.07f, 1.05f), new(0f, 1.05f)], 18,
+            Matrix4x4.Identity, UvRect.Whole);
+    }));
+
+    private static readonly Lazy<Mesh> s_pad = new(() => Build("DummyPad", b =>
+    {
+        b.AddRoundedBox(new Vector3(0f, 1.38f, 0f), new Vector3(0.7f, 0.78f, 0.42f), 0.14f, 3, UvRect.Whole);
+        b.AddRoundedBox(new Vector3(0f, 0.98f, 0f), new Vector3(0.5f, 0.14f, 0.34f), 0.06f, 2, UvRect.Whole);
+        // Stub arms held forward, as a sparring pad's.
+        b.AddRoundedBox(new Vector3(0.47f, 1.55f, 0.12f), new Vector3(0.2f, 0.2f, 0.5f), 0.08f, 2, UvRect.Whole);
+        b.AddRoundedBox(new Vector3(-0.47f, 1.55f, 0.12f), new Vector3(0.2f, 0.2f, 0.5f), 0.08f, 2, UvRect.Whole);
+        b.AddEllipsoid(new Vector3(0f, 1.98f, 0f), new Vector3(0.36f, 0.4f, 0.36f), 14, 8, UvRect.Whole);
+    }));
+
+    private static readonly Lazy<Mesh> s_target = new(() => Build("DummyTarget", b =>
+    {
+        // A ring and a bull's eye standing proud of the chest.
+        var face = Matrix4x4.CreateRotationX(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(0f, 1.42f, 0.2f);
+        b.AddLathe([new(0.2f, 0f), new(0.2f, 0.02f), new(0.14f, 0.02f), new(0.14f, 0f)], 20, face, UvRect.Whole);
+        b.AddLathe([new(0f, 0f), new(0.07f, 0f), new(0.07f, 0.025f), new(0f, 0.025f)], 14, face, UvRect.Whole);
+    }));
+
     public static Mesh Bandana => s_bandana.Value;
     public static Mesh Crest => s_crest.Value;
     public static Mesh Pauldron => s_pauldron.Value;
+    public static Mesh DummyStand => s_stand.Value;
+    public static Mesh DummyPad => s_pad.Value;
+    public static Mesh DummyTarget => s_target.Value;
 
     private static Mesh Build(string name, Action<MeshBuilder> shape)
     {
