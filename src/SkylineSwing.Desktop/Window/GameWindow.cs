@@ -139,6 +139,7 @@ public sealed partial class GameWindow : IDisposable
             int width = Math.Max(160, saved?.WindowWidth ?? options.Width), height = Math.Max(120, saved?.WindowHeight ?? options.Height);
             bool fullscreen = saved is not null ? saved.WindowMode != WindowMode.Windowed : options.Fullscreen;
             engine.IsDrawn = true; // culled animators pose their bones and the camera probes geometry only for a picture
+            engine.Audio.IsHeard = options.Audio is not null; // before the first scene, which starts making its sounds
             // A fullscreen window's size is the monitor's, known only to the window: that scene loads after it.
             if (fullscreen) return new FirstLoad(engine, startup, width, height, fullscreen, SceneLoaded: false);
             engine.Screen.Width = width;

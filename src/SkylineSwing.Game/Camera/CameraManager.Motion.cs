@@ -31,8 +31,11 @@ public sealed partial class CameraManager
     /// <summary>The main camera's offset from its rest place caused by shakes this frame, metres in the holder's space.</summary>
     public Vector3 ShakeOffset { get; private set; }
 
+    // Kept: the service is the engine's for good, and finding it is a table look-up every step.
+    private SettingsService? _settings;
+
     /// <summary>Whether the player asked for less motion: no widening, no streaks, no shakes.</summary>
-    public bool ReduceMotion => SettingsService.For(Engine).Current.ReduceMotion;
+    public bool ReduceMotion => (_settings ??= SettingsService.For(Engine)).Current.ReduceMotion;
 
     /// <summary>
     /// Shakes the camera for <paramref name="seconds"/> of game time, starting at <paramref name="amplitude"/> metres and
@@ -88,7 +91,7 @@ public sealed partial class CameraManager
 
     private void UpdateStreaks(float dt)
     {
-        bool on = !ReduceMotion && activeState is { streakSpeed: > 0f } state
+        bool on = activeState is { streakSpeed: > 0f } state && !ReduceMotion
             && _velocity.Length() >= state.streakSpeed && MathF.Abs(_velocity.Y) <= streakVerticalSpeed;
         // Quick to come, slower to go, so one arc's top reads as one gust.
         float rate = on ? 6f : 2f;

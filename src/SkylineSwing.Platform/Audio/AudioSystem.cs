@@ -3,6 +3,12 @@ namespace SkylineSwing.Platform.Audio;
 /// <summary>The engine-wide audio switches: the global pause and the volume settings.</summary>
 public sealed class AudioSystem
 {
+    /// <summary>
+    /// Whether a host plays the sources on a sound device. Headless runs leave it false: sounds nobody hears are made
+    /// only when code asks for them, never ahead of time on a worker.
+    /// </summary>
+    public bool IsHeard { get; set; }
+
     /// <summary>Holds every audio source where it is while true.</summary>
     public bool Paused { get; set; }
 

@@ -31,7 +31,11 @@ public sealed class MusicPlayer : Component, IUpdate
         _source = Object.AddComponent(new AudioSource { Loop = true, Category = AudioCategory.Music, Volume = _target });
     }
 
-    protected override void OnEnable() => GameSounds.PrepareMusic(Track);
+    // Only where it is heard: headless, the track is played once something else has made it (as tests do).
+    protected override void OnEnable()
+    {
+        if (Engine.Audio.IsHeard) GameSounds.PrepareMusic(Track);
+    }
 
     /// <summary>Glides the loudness to <paramref name="volume"/> (0…1) over <paramref name="seconds"/> seconds of real time.</summary>
     public void FadeTo(float volume, float seconds)

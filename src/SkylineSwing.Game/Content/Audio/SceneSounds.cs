@@ -14,8 +14,10 @@ public static class SceneSounds
     /// <summary>Adds the click for the scene's buttons and, unless <paramref name="track"/> is null, its music at <paramref name="volume"/>.</summary>
     public static MusicPlayer? Add(Scene scene, MusicTrack? track, float volume = MenuVolume)
     {
-        // The first scene of a run starts the effects on a worker, so the first level's load finds them made.
-        GameSounds.PrepareEffects();
+        // The first scene of a run starts the effects on a worker, so the first level's load finds them made. Not
+        // headless: there the worker's compiling would overlap the first frames, and the runtime can then leave the
+        // frame's hot code unoptimised for the whole run; a builder that asks for an effect makes it on the spot.
+        if (scene.Engine.Audio.IsHeard) GameSounds.PrepareEffects();
         var sounds = scene.CreateObject(Name);
         sounds.AddComponent<UiClickSound>();
         if (track is not { } music) return null;

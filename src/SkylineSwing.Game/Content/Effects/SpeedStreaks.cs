@@ -33,6 +33,7 @@ public sealed class SpeedStreaks : Component, ILateUpdate
     private readonly Vector2[] _offsets = new Vector2[Count];
     private readonly float[] _phases = new float[Count];
     private float _time;
+    private bool _shown;
 
     /// <summary>The streak lines, in the order they were made.</summary>
     public ReadOnlySpan<LineRenderer> Lines => _lines;
@@ -64,12 +65,16 @@ public sealed class SpeedStreaks : Component, ILateUpdate
     /// <summary>Places the streaks in front of the main camera once the rig has finished the view for this frame.</summary>
     public void LateUpdate()
     {
-        var rig = CameraManager.singelton;
-        var camera = Scene.Presentation.MainCamera;
-        float strength = rig?.Streaks ?? 0f;
-        bool show = strength > 0f && camera is not null;
-        for (int i = 0; i < Count; i++)
-            if (_lines[i].Enabled != show) _lines[i].Enabled = show;
+        float strength = CameraManager.singelton?.Streaks ?? 0f;
+        // Most frames have no streaks: no camera search and no walk over the hidden lines then.
+        if (!(strength > 0f) && !_shown) return;
+        var camera = strength > 0f ? Scene.Presentation.MainCamera : null;
+        bool show = camera is not null;
+        if (show != _shown)
+        {
+            for (int i = 0; i < Count; i++) _lines[i].Enabled = show;
+            _shown = show;
+        }
         if (!show) return;
         _time += Time.DeltaTime;
         var eye = camera!.Transform;
