@@ -11,6 +11,10 @@ public class ViewBlockersTests
         var blockers = new ViewBlockers();
         blockers.Add(new Vector3(0f, 0.5f, 0f), new Vector3(1.8f, 1f, 4.3f));
         blockers.Add(new Vector3(40f, 0.5f, 0f), new Vector3(50f, 1f, 1f));
+        // A car across the line between two rows of grid cells (z = 16), and two just past a column's edge (x = ±16).
+        blockers.Add(new Vector3(-40f, 0.5f, 16f), new Vector3(1.8f, 1f, 4.3f));
+        blockers.Add(new Vector3(17f, 0.5f, -40f), new Vector3(1.8f, 1f, 1.8f));
+        blockers.Add(new Vector3(-17f, 0.5f, -40f), new Vector3(1.8f, 1f, 1.8f));
         return blockers;
     }
 
@@ -19,6 +23,13 @@ public class ViewBlockersTests
     [InlineData(0f, 2f, -6f, 0f, 2f, 6f, 0f, false)] // over its roof
     [InlineData(0f, 2f, -6f, 0f, 1.2f, 1.5f, 0.35f, true)] // ends over the car within the margin
     [InlineData(0f, 2f, -6f, 0f, 1.2f, 1.5f, 0f, false)] // the same end with no margin
+    [InlineData(0f, 2f, -6f, 0f, 1.5f, 1.5f, 0.35f, false)] // an end half a metre over the roof is clear of the margin
+    [InlineData(-3f, 0.5f, -1f, 1f, 0.5f, 3f, 0f, true)] // slanting across a corner of the car
+    [InlineData(-3f, 0.5f, 1f, 1f, 0.5f, 5f, 0f, false)] // slanting past that corner
+    [InlineData(-40f, 2f, 17f, -40f, 0.5f, 17.5f, 0f, true)] // down into the far half of the car across the cells
+    [InlineData(-40f, 0.5f, 10f, -40f, 0.5f, 17f, 0f, true)] // from the near row of cells into the far one
+    [InlineData(15f, 0.5f, -46f, 15.9f, 0.5f, -40f, 0.35f, true)] // ends a cell short, within the margin of the car
+    [InlineData(-10f, 0.5f, -46f, -15.9f, 0.5f, -40f, 0.35f, true)] // the same on the other side
     [InlineData(3f, 0.5f, -6f, 3f, 0.5f, 6f, 0f, false)] // beside it
     [InlineData(0f, 0.5f, 0f, 0f, 0.5f, 8f, 0f, false)] // from inside the car, as a hero running through it
     [InlineData(40f, 0.5f, -3f, 40f, 0.5f, 3f, 0f, true)] // across the long box, far from its first cell
