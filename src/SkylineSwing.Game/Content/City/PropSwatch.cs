@@ -23,6 +23,7 @@ public enum PropSwatch
     SignRed,
     Lamp,
     LampPool,
+    LampPoolEdge,
     Beacon,
     Billboard,
     BillboardWarm,

@@ -42,7 +42,7 @@ public sealed class StreetFurniture
         PropMesh.Box(_builder, foot + new Vector3(0f, 3.1f, 0f), new Vector3(0.2f, 6.2f, 0.2f), CityTextures.PropUv(PropSwatch.DarkMetal), top: false);
         var head = new Vector3(MathF.Abs(reach.X) * 1.6f + 0.3f, 0.2f, MathF.Abs(reach.Z) * 1.6f + 0.3f);
         Box(foot + reach * 0.8f + new Vector3(0f, 6.2f, 0f), head, PropSwatch.Lamp);
-        if (_lit) Disc(foot + reach * 1.6f + new Vector3(0f, 0.03f, 0f), 3.2f, PropSwatch.LampPool);
+        if (_lit) Pool(foot + reach * 1.6f);
     }
 
     /// <summary>
@@ -51,7 +51,14 @@ public sealed class StreetFurniture
     /// </summary>
     public void LampPool(Vector3 foot, Vector2 toward)
     {
-        if (_lit) Disc(foot + new Vector3(toward.X, 0f, toward.Y) * 1.6f + new Vector3(0f, 0.03f, 0f), 3.2f, PropSwatch.LampPool);
+        if (_lit) Pool(foot + new Vector3(toward.X, 0f, toward.Y) * 1.6f);
+    }
+
+    // A bright core in a dimmer ring, so the light fades toward its edge instead of stopping at one.
+    private void Pool(Vector3 centre)
+    {
+        Disc(centre + new Vector3(0f, 0.02f, 0f), 3.6f, PropSwatch.LampPoolEdge);
+        Disc(centre + new Vector3(0f, 0.05f, 0f), 2.2f, PropSwatch.LampPool);
     }
 
     /// <summary>Draws from the sequence what <see cref="Car"/> would, without building it, so that leaving a far car out moves nothing else.</summary>

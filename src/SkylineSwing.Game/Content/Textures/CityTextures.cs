@@ -149,6 +149,7 @@ public static class CityTextures
         PropSwatch.SignRed => new Color(0.75f, 0.15f, 0.12f),
         PropSwatch.Lamp => new Color(1f, 0.88f, 0.6f),
         PropSwatch.LampPool => new Color(0.42f, 0.36f, 0.26f),
+        PropSwatch.LampPoolEdge => new Color(0.3f, 0.26f, 0.21f),
         PropSwatch.Beacon => new Color(1f, 0.2f, 0.15f),
         PropSwatch.Billboard => new Color(0.3f, 0.8f, 0.95f),
         _ => new Color(1f, 0.6f, 0.25f),
