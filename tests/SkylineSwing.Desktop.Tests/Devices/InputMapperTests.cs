@@ -332,8 +332,14 @@ public sealed class InputMapperTests : IDisposable
             }
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        // The first pass also compiles the loop's optimised code, which is the runtime's one-off work, not the mapper's.
-        Publish300();
+        // The runtime swaps in optimised code on a background thread a while after the first calls, and on a busy
+        // machine a pass can overlap that one-off work (1.6 KB once in CI); pauses between warm-up passes let it finish,
+        // as a game's first seconds do, before the pass that counts.
+        for (int warm = 0; warm < 3; warm++)
+        {
+            Publish300();
+            Thread.Sleep(150);
+        }
         Assert.Equal(0, Publish300());
     }
 }
