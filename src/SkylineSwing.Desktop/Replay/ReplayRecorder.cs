@@ -29,6 +29,7 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
     private float _lastSeconds = float.NaN;
     private int _screenWidth, _screenHeight;
     private DeviceKind _lastDevice;
+    private DeviceStatus? _deviceStatus;
     private ReplayHeader _header;
     private bool _started, _stopped;
 
@@ -57,7 +58,7 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
         _header = _header with { Scene = sceneName };
         _screenWidth = _engine.Screen.Width;
         _screenHeight = _engine.Screen.Height;
-        _lastDevice = SettingsService.For(_engine).Devices.LastDevice;
+        _lastDevice = Devices.LastDevice;
         _header = _header with { ScreenWidth = _screenWidth, ScreenHeight = _screenHeight };
         _engineFrames = _engine.Time.FrameCount;
         _engine.Input.Tap = this;
@@ -96,7 +97,7 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
             _screenHeight = screen.Height;
             InsertFirst(new ReplayEvent { Kind = ReplayEventKind.ScreenSize, Id = _screenWidth, Name = _screenHeight });
         }
-        var device = SettingsService.For(_engine).Devices.LastDevice;
+        var device = Devices.LastDevice;
         if (device != _lastDevice)
         {
             _lastDevice = device;
@@ -164,6 +165,9 @@ internal sealed class ReplayRecorder : IInputTap, IRunCapture
 
     // SetAxis takes NaN and infinities as 0; the file keeps what the game saw.
     private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
+
+    // Looked up once, not every frame: the engine's settings service, and so its device status, live as long as the engine.
+    private DeviceStatus Devices => _deviceStatus ??= SettingsService.For(_engine).Devices;
 
     private bool IsDevice(InputChannel channel) => ReferenceEquals(channel, _engine.Input.Device);
 
