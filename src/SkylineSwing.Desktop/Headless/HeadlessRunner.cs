@@ -31,7 +31,6 @@ internal sealed class HeadlessRunner
         var memory = new MemoryLogSink();
         using var startup = GameStartup.Start(Startup with { Headless = true, LogSinks = [memory, .. Startup.LogSinks] });
         var engine = startup.Engine;
-        var services = startup.Services;
         var host = new HeadlessHost(engine, memory) { FrameTime = FrameSeconds };
 
         var clock = Stopwatch.StartNew();
@@ -48,15 +47,7 @@ internal sealed class HeadlessRunner
             {
                 // The bot's run is over once its level is: nobody is left to press the end dialog's buttons.
                 if (Startup.Autoplay && LevelManager.Instance is { HasEnded: true } ended && ended.Scene == engine.ActiveScene) break;
-                // On the fixed clock even in a replay: a full-screen ad's countdown must run out whatever frame times a file holds.
-                services.Update(FrameSeconds);
-                // Nobody can press close here: full-screen ads hold the game until their countdown ends, then close themselves.
-                if (!services.HoldsGame)
-                {
-                    host.FrameTime = startup.BeginFrame(FrameSeconds);
-                    host.Step();
-                    startup.EndFrame(host.FrameTime);
-                }
+                Frame(startup, host, FrameSeconds);
                 frames++;
             }
             if (cancel.IsCancellationRequested) engine.Log.Info("The run was asked to stop; ending it normally.");
@@ -90,6 +81,21 @@ internal sealed class HeadlessRunner
             Errors = Lines(memory, LogLevel.Error),
             Bodies = Bodies(host.Scene),
         };
+    }
+
+    /// <summary>
+    /// One frame of a headless run, <paramref name="seconds"/> long on the fixed clock: the services, then, unless a
+    /// full-screen ad holds the game, the engine's frame with the run recorded or its replay played.
+    /// </summary>
+    internal static void Frame(GameStartup startup, HeadlessHost host, float seconds)
+    {
+        // On the fixed clock even in a replay: a full-screen ad's countdown must run out whatever frame times a file holds.
+        startup.Services.Update(seconds);
+        // Nobody can press close here: full-screen ads hold the game until their countdown ends, then close themselves.
+        if (startup.Services.HoldsGame) return;
+        host.FrameTime = startup.BeginFrame(seconds);
+        host.Step();
+        startup.EndFrame(host.FrameTime);
     }
 
     private static List<string> Lines(MemoryLogSink log, LogLevel level) => [.. log.Messages(level)];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Replay;
 using SkylineSwing.Desktop.Tests.Services;
@@ -84,14 +85,7 @@ public sealed class MenuRunCaptureTests : IDisposable
     }
 
     // As the headless runner steps a run: held frames (a full-screen ad) do not run the engine.
-    private void Frame()
-    {
-        _startup!.Services.Update(FrameTime);
-        if (_startup.Services.HoldsGame) return;
-        _host!.FrameTime = _startup.BeginFrame(FrameTime);
-        _host.Step();
-        _startup.EndFrame(_host.FrameTime);
-    }
+    private void Frame() => HeadlessRunner.Frame(_startup!, _host!, FrameTime);
 
     private void Until(Func<bool> done, float seconds, string what)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Replay;
 using SkylineSwing.Desktop.Tests.Services;
@@ -35,13 +36,7 @@ public sealed class RunCaptureTests : IDisposable
             startup.LoadFirstScene("MyGamePlay");
             var host = new HeadlessHost(startup.Engine, memory);
             for (int f = 0; f < 6000 && !(LevelManager.Instance is { HasEnded: true } level && level.Scene == host.Scene); f++)
-            {
-                startup.Services.Update(Frame);
-                if (startup.Services.HoldsGame) continue;
-                host.FrameTime = startup.BeginFrame(Frame);
-                host.Step();
-                startup.EndFrame(host.FrameTime);
-            }
+                HeadlessRunner.Frame(startup, host, Frame);
             Assert.True(LevelManager.Instance is { Outcome: "won" }, $"The bot did not win level 1 in 6000 frames: {LevelManager.Instance?.Outcome}");
             capture = GameServices.RunCapture?.CaptureCurrentRun() ?? throw new Xunit.Sdk.XunitException("The game has no run capture during a level.");
             atWin = [];
