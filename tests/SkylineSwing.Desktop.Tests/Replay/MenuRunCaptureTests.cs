@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Replay;
@@ -58,8 +57,7 @@ public sealed class MenuRunCaptureTests : IDisposable
         Assert.Equal("won", LevelManager.Instance!.Outcome);
 
         byte[] capture = GameServices.RunCapture?.CaptureCurrentRun() ?? throw new Xunit.Sdk.XunitException("No run capture during the level.");
-        var atWin = new List<(string, Vector3)>();
-        _host.Scene.Walk(o => atWin.Add((o.Name, o.Transform.Position)));
+        var atWin = ReplayFixture.Bodies(_host.Scene);
         var header = ReplayDecoder.Read(capture, ReplayFixture.Rules).Header;
         Assert.Equal(BootScene.Name, header.Scene);
         Assert.True(header.SceneStartFrame > 60, $"The level's first frame should come after the menus, not at {header.SceneStartFrame}.");
@@ -67,21 +65,11 @@ public sealed class MenuRunCaptureTests : IDisposable
         _startup = null;
         GameServices.Reset();
 
-        string file = _folder.File("run.replay");
-        File.WriteAllBytes(file, capture);
-        string report = _folder.File("replayed.json");
-        var run = ProgramRun.Start(["--replay", file, "--headless", "--report", report, "--data-dir", _folder.File("replay")]);
+        var replayed = ReplayFixture.PlayInProgram(_folder, capture);
 
-        Assert.True(run.ExitCode == 0, run.Stderr);
-        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
-        Assert.Equal("MyGamePlay", json.RootElement.GetProperty("scene").GetString());
-        Assert.Equal("won", json.RootElement.GetProperty("outcome").GetString());
-        var replayed = json.RootElement.GetProperty("bodies").EnumerateArray().Select(b =>
-        {
-            var p = b.GetProperty("position");
-            return (b.GetProperty("name").GetString()!, new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle()));
-        }).ToList();
-        Assert.Equal(atWin, replayed);
+        Assert.Equal("MyGamePlay", replayed.Scene);
+        Assert.Equal("won", replayed.Outcome);
+        Assert.Equal(atWin, replayed.Bodies);
     }
 
     // As the headless runner steps a run: held frames (a full-screen ad) do not run the engine.

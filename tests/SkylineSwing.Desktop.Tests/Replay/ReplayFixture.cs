@@ -1,4 +1,8 @@
+using System.Numerics;
+using System.Text.Json;
 using SkylineSwing.Desktop.Replay;
+using SkylineSwing.Platform.Hosting;
+using SkylineSwing.Platform.Scenes;
 
 namespace SkylineSwing.Desktop.Tests.Replay;
 
@@ -30,4 +34,34 @@ internal sealed class ReplayFixture
 
     /// <summary>The rules of the game itself, which the executable checks a replay against.</summary>
     public static ReplayRules Rules { get; } = ReplayRules.ForGame();
+
+    /// <summary>Every object's name and position, in hierarchy order, as a headless run's report lists its bodies.</summary>
+    public static List<(string Name, Vector3 Position)> Bodies(Scene scene)
+    {
+        var bodies = new List<(string, Vector3)>();
+        scene.Walk(o => bodies.Add((o.Name, o.Transform.Position)));
+        return bodies;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="capture"/> with the executable's <c>--replay</c>, headless, in this process and with a data
+    /// folder of its own; fails the test unless it exits cleanly, and returns its report's scene, outcome and bodies.
+    /// </summary>
+    public static (string? Scene, string? Outcome, List<(string Name, Vector3 Position)> Bodies) PlayInProgram(TemporaryFolder folder, byte[] capture)
+    {
+        string file = folder.File("capture.replay");
+        File.WriteAllBytes(file, capture);
+        string report = folder.File("replayed.json");
+        var run = ProgramRun.Start(["--replay", file, "--headless", "--report", report, "--data-dir", folder.File("replay")]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
+        var root = json.RootElement;
+        var bodies = root.GetProperty("bodies").EnumerateArray().Select(b =>
+        {
+            var p = b.GetProperty("position");
+            return (b.GetProperty("name").GetString()!, new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle()));
+        }).ToList();
+        return (root.GetProperty("scene").GetString(), root.GetProperty("outcome").GetString(), bodies);
+    }
 }

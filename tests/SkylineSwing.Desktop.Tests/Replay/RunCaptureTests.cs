@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using SkylineSwing.Desktop.Headless;
 using SkylineSwing.Desktop.Hosting;
 using SkylineSwing.Desktop.Replay;
@@ -39,26 +38,15 @@ public sealed class RunCaptureTests : IDisposable
                 HeadlessRunner.Frame(startup, host, Frame);
             Assert.True(LevelManager.Instance is { Outcome: "won" }, $"The bot did not win level 1 in 6000 frames: {LevelManager.Instance?.Outcome}");
             capture = GameServices.RunCapture?.CaptureCurrentRun() ?? throw new Xunit.Sdk.XunitException("The game has no run capture during a level.");
-            atWin = [];
-            host.Scene.Walk(o => atWin.Add((o.Name, o.Transform.Position)));
+            atWin = ReplayFixture.Bodies(host.Scene);
         }
         Assert.Null(GameServices.RunCapture);
         var header = ReplayDecoder.Read(capture, ReplayFixture.Rules).Header;
         Assert.Equal(("MyGamePlay", 1, true, 0), (header.Scene, header.Level, header.Autoplay, header.SceneStartFrame));
 
-        string file = _folder.File("best.replay");
-        File.WriteAllBytes(file, capture);
-        string report = _folder.File("replayed.json");
-        var run = ProgramRun.Start(["--replay", file, "--headless", "--report", report, "--data-dir", _folder.File("replay")]);
+        var replayed = ReplayFixture.PlayInProgram(_folder, capture);
 
-        Assert.True(run.ExitCode == 0, run.Stderr);
-        using var json = JsonDocument.Parse(File.ReadAllBytes(report));
-        Assert.Equal("won", json.RootElement.GetProperty("outcome").GetString());
-        var replayed = json.RootElement.GetProperty("bodies").EnumerateArray().Select(b =>
-        {
-            var p = b.GetProperty("position");
-            return (b.GetProperty("name").GetString()!, new Vector3(p[0].GetSingle(), p[1].GetSingle(), p[2].GetSingle()));
-        }).ToList();
-        Assert.Equal(atWin, replayed);
+        Assert.Equal("won", replayed.Outcome);
+        Assert.Equal(atWin, replayed.Bodies);
     }
 }
