@@ -70,4 +70,12 @@ public sealed partial class MeshBuilder
     }
 
     public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray());
+
+    /// <summary>A mesh made by <paramref name="shape"/> on a fresh builder: the form of a part built once and shared.</summary>
+    public static Mesh Build(string name, Action<MeshBuilder> shape)
+    {
+        var builder = new MeshBuilder();
+        shape(builder);
+        return builder.Build(name);
+    }
 }
