@@ -19,17 +19,12 @@ public static class PropMesh
     public static void Box(MeshBuilder builder, Vector3 centre, Vector3 size, Vector2 uv, bool top)
     {
         Vector3 h = size * 0.5f;
-        void Face(Vector3 n, Vector3 u, Vector3 v)
-        {
-            Vector3 c = centre + n * Vector3.Dot(h, Vector3.Abs(n));
-            Vector3 du = u * Vector3.Dot(h, Vector3.Abs(u)), dv = v * Vector3.Dot(h, Vector3.Abs(v));
-            Quad(builder, c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, uv);
-        }
-        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        if (top) Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        var flat = UvRect.Texel(uv);
+        builder.AddBoxFace(centre, h, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, flat);
+        builder.AddBoxFace(centre, h, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, flat);
+        if (top) builder.AddBoxFace(centre, h, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, flat);
+        builder.AddBoxFace(centre, h, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, flat);
+        builder.AddBoxFace(centre, h, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, flat);
     }
 
     /// <summary>An upright prism of <paramref name="sides"/> faces with a flat top, standing on <paramref name="bottomCentre"/>; metres.</summary>
