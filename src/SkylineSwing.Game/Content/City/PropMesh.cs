@@ -27,10 +27,6 @@ public static class PropMesh
         builder.AddBoxFace(centre, h, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, flat);
     }
 
-    /// <summary>An upright prism of <paramref name="sides"/> faces with a flat top, standing on <paramref name="bottomCentre"/>; metres.</summary>
-    public static void Prism(MeshBuilder builder, Vector3 bottomCentre, float radius, float height, int sides, Vector2 uv) =>
-        Taper(builder, bottomCentre, radius, radius, height, sides, uv);
-
     /// <summary>An upright tapering prism from <paramref name="bottomRadius"/> to <paramref name="topRadius"/> (0 for a point); metres.</summary>
     public static void Taper(MeshBuilder builder, Vector3 bottomCentre, float bottomRadius, float topRadius, float height, int sides, Vector2 uv) =>
         Taper(builder, bottomCentre, bottomRadius, topRadius, height, sides, uv, capped: true);
