@@ -9,7 +9,7 @@ namespace SkylineSwing.Game.Content.Civilians;
 /// </summary>
 internal static class PersonMeshes
 {
-    /// <summary>Colour cells of a palette texture, in the order <see cref="CivilianFigure.Palette"/> paints them.</summary>
+    /// <summary>Colour cells of a palette texture, in the order <see cref="CivilianFigure"/> paints them.</summary>
     public enum Cell { Shirt, Trousers, Skin, Hair, Shoes, Forearm, Shin, Belt, Eyes }
 
     public const int PaletteSize = 16;
