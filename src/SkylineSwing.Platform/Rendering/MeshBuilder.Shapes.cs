@@ -110,14 +110,6 @@ public sealed partial class MeshBuilder
         AddLathe(profile, segments, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center), uv);
     }
 
-    /// <summary>Adds <paramref name="mesh"/> moved by <paramref name="transform"/> with its texture coordinates squeezed into <paramref name="uv"/>.</summary>
-    public void Add(Mesh mesh, Matrix4x4 transform, UvRect uv)
-    {
-        int start = _uvs.Count;
-        Add(mesh, transform);
-        for (int i = start; i < _uvs.Count; i++) _uvs[i] = uv.At(_uvs[i].X, _uvs[i].Y);
-    }
-
     // Rows of (columns + 1) vertices; the quads wind so that row → next row is the second edge.
     private void AddGrid(int start, int columns, int rows)
     {

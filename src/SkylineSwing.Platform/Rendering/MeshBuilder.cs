@@ -43,14 +43,30 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>Adds a flat four-cornered face; the corners are ordered so that (b − a) × (c − a) points along the normal.</summary>
-    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 uvScale)
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 uvScale) =>
+        AddQuad(a, b, c, d, normal, new UvRect(0f, 0f, uvScale.X, uvScale.Y));
+
+    /// <summary>Adds a flat four-cornered face wearing <paramref name="uv"/>: a at its bottom-left, c at its top-right; wound as the other form.</summary>
+    public void AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, UvRect uv)
     {
-        int i = AddVertex(a, normal, new Vector2(0, uvScale.Y));
-        AddVertex(b, normal, new Vector2(uvScale.X, uvScale.Y));
-        AddVertex(c, normal, new Vector2(uvScale.X, 0));
-        AddVertex(d, normal, new Vector2(0, 0));
+        int i = AddVertex(a, normal, uv.At(0f, 1f));
+        AddVertex(b, normal, uv.At(1f, 1f));
+        AddVertex(c, normal, uv.At(1f, 0f));
+        AddVertex(d, normal, uv.At(0f, 0f));
         AddTriangle(i, i + 1, i + 2);
         AddTriangle(i, i + 2, i + 3);
+    }
+
+    /// <summary>
+    /// Adds the side facing <paramref name="normal"/> (an axis) of a box centred on <paramref name="center"/> with half
+    /// extents <paramref name="half"/>, metres; <paramref name="u"/> × <paramref name="v"/> must equal the normal, so that
+    /// the face winds counter-clockwise seen from outside, with v up the texture.
+    /// </summary>
+    public void AddBoxFace(Vector3 center, Vector3 half, Vector3 normal, Vector3 u, Vector3 v, UvRect uv)
+    {
+        Vector3 c = center + normal * Vector3.Dot(half, Vector3.Abs(normal));
+        Vector3 du = u * Vector3.Dot(half, Vector3.Abs(u)), dv = v * Vector3.Dot(half, Vector3.Abs(v));
+        AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, normal, uv);
     }
 
     /// <summary>Adds <paramref name="mesh"/> moved by a local-to-world matrix (row-vector form).</summary>
@@ -70,4 +86,12 @@ public sealed partial class MeshBuilder
     }
 
     public Mesh Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray());
+
+    /// <summary>A mesh made by <paramref name="shape"/> on a fresh builder: the form of a part built once and shared.</summary>
+    public static Mesh Build(string name, Action<MeshBuilder> shape)
+    {
+        var builder = new MeshBuilder();
+        shape(builder);
+        return builder.Build(name);
+    }
 }

@@ -16,6 +16,9 @@ public readonly record struct UvRect(float U0, float V0, float U1, float V1)
     public static UvRect Pixels(int x, int y, int width, int height, int size) =>
         new(x / (float)size, y / (float)size, (x + width) / (float)size, (y + height) / (float)size);
 
+    /// <summary>A rectangle of no size at <paramref name="uv"/>: a shape wearing it takes that one texel's flat colour.</summary>
+    public static UvRect Texel(Vector2 uv) => new(uv.X, uv.Y, uv.X, uv.Y);
+
     /// <summary>The point at fractions (<paramref name="s"/>, <paramref name="t"/>) across the rectangle, t from the top.</summary>
     public Vector2 At(float s, float t) => new(U0 + (U1 - U0) * s, V0 + (V1 - V0) * t);
 }

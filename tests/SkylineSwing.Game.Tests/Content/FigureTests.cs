@@ -29,7 +29,7 @@ public class FigureTests
         var shader = host.Engine.Shaders.Get(Shader.Standard);
         var figure = who == "hero"
             ? RobotModel.CreateTemplate(new Material("Main", shader), new Material("RobotAccent", shader))
-            : CivilianFigure.Build(who, CivilianLook.Crowd.First(l => l.Name == who), CivilianFigure.Materials(CivilianLook.Crowd.First(l => l.Name == who), shader));
+            : CivilianFigure.Build(who, CivilianLook.Crowd.First(l => l.Name == who), CivilianFigure.Clothes(CivilianLook.Crowd.First(l => l.Name == who), shader));
         var b = DrawnBounds(figure);
         Assert.InRange(b.Min.Y, -0.01f, 0.03f); // soles on the ground: neither sunk nor floating
         Assert.InRange(b.Max.Y, 1.8f, 1.95f);
@@ -95,7 +95,7 @@ public class FigureTests
         var seen = new HashSet<Texture>();
         foreach (var look in CivilianLook.Crowd.Append(CivilianLook.Girl))
         {
-            var figure = CivilianFigure.Build(look.Name, look, CivilianFigure.Materials(look, shader));
+            var figure = CivilianFigure.Build(look.Name, look, CivilianFigure.Clothes(look, shader));
             var parts = new List<SkinnedMeshRenderer>();
             figure.GetComponentsInChildren(parts, includeInactive: true);
             // One material per look keeps the crowd's draws cheap to switch between; nothing of the robot glows on a person.

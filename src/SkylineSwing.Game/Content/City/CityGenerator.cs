@@ -330,24 +330,11 @@ public sealed class CityGenerator
         AddBuilding(b, centre, size, metresPerTile, roofUv, roof: true);
 
     /// <summary>Adds the roof face of <see cref="BuildingMesh"/> alone, box centred at <paramref name="centre"/> (metres).</summary>
-    public static void AddRoof(MeshBuilder b, Vector3 centre, Vector3 size, Vector2? roofUv = null)
-    {
-        Vector3 h = size * 0.5f;
-        if (roofUv is { } flat)
-        {
-            int i = b.AddVertex(centre + new Vector3(-h.X, h.Y, h.Z), Vector3.UnitY, flat);
-            b.AddVertex(centre + new Vector3(h.X, h.Y, h.Z), Vector3.UnitY, flat);
-            b.AddVertex(centre + new Vector3(h.X, h.Y, -h.Z), Vector3.UnitY, flat);
-            b.AddVertex(centre + new Vector3(-h.X, h.Y, -h.Z), Vector3.UnitY, flat);
-            b.AddTriangle(i, i + 1, i + 2);
-            b.AddTriangle(i, i + 2, i + 3);
-        }
-        else
-        {
-            Vector3 c = centre + new Vector3(0f, h.Y, 0f), du = new(h.X, 0f, 0f), dv = new(0f, 0f, -h.Z);
-            b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, Vector3.UnitY, new Vector2(0.02f, 0.02f));
-        }
-    }
+    public static void AddRoof(MeshBuilder b, Vector3 centre, Vector3 size, Vector2? roofUv = null) =>
+        b.AddBoxFace(centre, size * 0.5f, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, roofUv is { } flat ? UvRect.Texel(flat) : PlainWall);
+
+    // The plain wall at the corner of a facade texture, where a roof without a swatch samples.
+    private static readonly UvRect PlainWall = new(0f, 0f, 0.02f, 0.02f);
 
     /// <summary>
     /// Adds the faces of <see cref="BuildingMesh"/> to a builder (metres), without the roof when <paramref name="roof"/>
@@ -356,19 +343,13 @@ public sealed class CityGenerator
     public static void AddBuilding(MeshBuilder b, Vector3 centre, Vector3 size, float metresPerTile, Vector2? roofUv, bool roof)
     {
         Vector3 h = size * 0.5f;
-        void Face(Vector3 n, Vector3 u, Vector3 v, Vector2 uvScale)
-        {
-            Vector3 c = centre + n * Vector3.Dot(h, Vector3.Abs(n));
-            Vector3 du = u * Vector3.Dot(h, Vector3.Abs(u)), dv = v * Vector3.Dot(h, Vector3.Abs(v));
-            b.AddQuad(c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, uvScale);
-        }
         // Whole repeats, so no window is cut at a corner or the roof line.
-        Vector2 Side(float width) => new(MathF.Max(1f, MathF.Round(width / metresPerTile)), MathF.Max(1f, MathF.Round(size.Y / metresPerTile)));
-        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, Side(size.Z));
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Side(size.Z));
+        UvRect Side(float width) => new(0f, 0f, MathF.Max(1f, MathF.Round(width / metresPerTile)), MathF.Max(1f, MathF.Round(size.Y / metresPerTile)));
+        b.AddBoxFace(centre, h, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, Side(size.Z));
+        b.AddBoxFace(centre, h, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, Side(size.Z));
         if (roof) AddRoof(b, centre, size, roofUv);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Side(size.X));
-        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Side(size.X));
+        b.AddBoxFace(centre, h, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, Side(size.X));
+        b.AddBoxFace(centre, h, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, Side(size.X));
     }
 
     private float Draw(SizeRange range) => range.Min == range.Max ? range.Min : Random.Range(range.Min, range.Max);

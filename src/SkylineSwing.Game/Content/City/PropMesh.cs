@@ -19,22 +19,13 @@ public static class PropMesh
     public static void Box(MeshBuilder builder, Vector3 centre, Vector3 size, Vector2 uv, bool top)
     {
         Vector3 h = size * 0.5f;
-        void Face(Vector3 n, Vector3 u, Vector3 v)
-        {
-            Vector3 c = centre + n * Vector3.Dot(h, Vector3.Abs(n));
-            Vector3 du = u * Vector3.Dot(h, Vector3.Abs(u)), dv = v * Vector3.Dot(h, Vector3.Abs(v));
-            Quad(builder, c - du - dv, c + du - dv, c + du + dv, c - du + dv, n, uv);
-        }
-        Face(Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
-        Face(-Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        if (top) Face(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
-        Face(Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(-Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
+        var flat = UvRect.Texel(uv);
+        builder.AddBoxFace(centre, h, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, flat);
+        builder.AddBoxFace(centre, h, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, flat);
+        if (top) builder.AddBoxFace(centre, h, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, flat);
+        builder.AddBoxFace(centre, h, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, flat);
+        builder.AddBoxFace(centre, h, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, flat);
     }
-
-    /// <summary>An upright prism of <paramref name="sides"/> faces with a flat top, standing on <paramref name="bottomCentre"/>; metres.</summary>
-    public static void Prism(MeshBuilder builder, Vector3 bottomCentre, float radius, float height, int sides, Vector2 uv) =>
-        Taper(builder, bottomCentre, radius, radius, height, sides, uv);
 
     /// <summary>An upright tapering prism from <paramref name="bottomRadius"/> to <paramref name="topRadius"/> (0 for a point); metres.</summary>
     public static void Taper(MeshBuilder builder, Vector3 bottomCentre, float bottomRadius, float topRadius, float height, int sides, Vector2 uv) =>
@@ -56,8 +47,16 @@ public static class PropMesh
             Vector3 t0 = top + d0 * topRadius, t1 = top + d1 * topRadius;
             var normal = Vector3.Normalize(Vector3.Cross(t0 - b0, b1 - b0));
             if (Vector3.Dot(normal, d0 + d1) < 0f) normal = -normal;
-            if (topRadius > 0f) Quad(builder, b1, b0, t0, t1, normal, uv);
-            else Triangle(builder, b1, b0, t0, normal, uv);
+            // Corners in the order the builder's quads take them; a side whose top edge has shrunk to a point is one
+            // triangle, as the second would have no area.
+            if (topRadius > 0f) builder.AddQuad(b1, b0, t0, t1, normal, UvRect.Texel(uv));
+            else
+            {
+                int k = builder.AddVertex(b1, normal, uv);
+                builder.AddVertex(b0, normal, uv);
+                builder.AddVertex(t0, normal, uv);
+                builder.AddTriangle(k, k + 1, k + 2);
+            }
             if (topRadius > 0f && capped)
             {
                 int c = builder.AddVertex(top, Vector3.UnitY, uv);
@@ -65,35 +64,6 @@ public static class PropMesh
                 int q = builder.AddVertex(t0, Vector3.UnitY, uv);
                 builder.AddTriangle(c, p, q);
             }
-        }
-    }
-
-    // A quad whose top edge has shrunk to a point is one triangle; the second would have no area.
-    private static void Triangle(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Vector2 uv)
-    {
-        int i = builder.AddVertex(a, normal, uv);
-        builder.AddVertex(b, normal, uv);
-        builder.AddVertex(c, normal, uv);
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0f) builder.AddTriangle(i, i + 1, i + 2);
-        else builder.AddTriangle(i, i + 2, i + 1);
-    }
-
-    private static void Quad(MeshBuilder builder, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Vector2 uv)
-    {
-        int i = builder.AddVertex(a, normal, uv);
-        builder.AddVertex(b, normal, uv);
-        builder.AddVertex(c, normal, uv);
-        builder.AddVertex(d, normal, uv);
-        // Wound so that (b − a) × (c − a) points along the normal, like the builder's own quads.
-        if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) >= 0f)
-        {
-            builder.AddTriangle(i, i + 1, i + 2);
-            builder.AddTriangle(i, i + 2, i + 3);
-        }
-        else
-        {
-            builder.AddTriangle(i, i + 2, i + 1);
-            builder.AddTriangle(i, i + 3, i + 2);
         }
     }
 }

@@ -30,9 +30,6 @@ public sealed class StreetFurniture
     /// <summary>Where the parked cars' boxes go, for the camera to keep them out of its view of the hero.</summary>
     public ViewBlockers? Blockers { get; set; }
 
-    /// <summary>Vertices gathered since the last <see cref="Flush"/>.</summary>
-    public int VertexCount => _builder.VertexCount;
-
     /// <summary>A street lamp at <paramref name="foot"/> whose arm reaches over the road toward <paramref name="toward"/> (x, z).</summary>
     public void Lamp(Vector3 foot, Vector2 toward)
     {

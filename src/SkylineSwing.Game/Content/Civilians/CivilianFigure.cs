@@ -12,26 +12,23 @@ namespace SkylineSwing.Game.Content.Civilians;
 internal static class CivilianFigure
 {
     /// <summary>The one material a look's parts share, wearing its palette texture.</summary>
-    public sealed record Palette(Material Body);
-
-    public static Palette Materials(CivilianLook look, Shader shader) =>
-        new(new Material($"{look.Name}Clothes", shader) { MainTexture = PaintPalette(look) });
+    public static Material Clothes(CivilianLook look, Shader shader) =>
+        new($"{look.Name}Clothes", shader) { MainTexture = PaintPalette(look) };
 
     /// <summary>A figure template in <paramref name="look"/> on the robot's skeleton; its root carries the animator.</summary>
-    public static SceneObject Build(string name, CivilianLook look, Palette palette)
+    public static SceneObject Build(string name, CivilianLook look, Material clothes)
     {
         var root = RobotModel.CreateSkeleton(name);
-        var m = palette.Body;
-        RobotModel.Part(root, "Hips", PersonMeshes.Pelvis, m, Vector3.Zero);
-        RobotModel.Part(root, "Spine", PersonMeshes.Waist, m, Vector3.Zero);
-        RobotModel.Part(root, "Chest", PersonMeshes.Torso, m, Vector3.Zero);
-        RobotModel.Part(root, "Head", PersonMeshes.Head(look.LongHair), m, Vector3.Zero);
+        RobotModel.Part(root, "Hips", PersonMeshes.Pelvis, clothes, Vector3.Zero);
+        RobotModel.Part(root, "Spine", PersonMeshes.Waist, clothes, Vector3.Zero);
+        RobotModel.Part(root, "Chest", PersonMeshes.Torso, clothes, Vector3.Zero);
+        RobotModel.Part(root, "Head", PersonMeshes.Head(look.LongHair), clothes, Vector3.Zero);
         foreach (var s in new[] { "Left", "Right" })
         {
-            RobotModel.Part(root, s + "UpperArm", PersonMeshes.UpperArm, m, Vector3.Zero);
-            RobotModel.Part(root, s + "LowerArm", PersonMeshes.LowerArm, m, Vector3.Zero);
-            RobotModel.Part(root, s + "UpperLeg", PersonMeshes.UpperLeg, m, Vector3.Zero);
-            RobotModel.Part(root, s + "LowerLeg", PersonMeshes.LowerLeg, m, Vector3.Zero);
+            RobotModel.Part(root, s + "UpperArm", PersonMeshes.UpperArm, clothes, Vector3.Zero);
+            RobotModel.Part(root, s + "LowerArm", PersonMeshes.LowerArm, clothes, Vector3.Zero);
+            RobotModel.Part(root, s + "UpperLeg", PersonMeshes.UpperLeg, clothes, Vector3.Zero);
+            RobotModel.Part(root, s + "LowerLeg", PersonMeshes.LowerLeg, clothes, Vector3.Zero);
         }
         return root;
     }

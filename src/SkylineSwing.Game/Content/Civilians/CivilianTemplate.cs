@@ -26,13 +26,13 @@ public static class CivilianTemplate
     /// <summary>A civilian template (outside the scene) in <paramref name="look"/>, playing <paramref name="controller"/>.</summary>
     public static SceneObject Create(Scene scene, CivilianLook look, AnimatorController controller)
     {
-        var palette = CivilianFigure.Materials(look, scene.Engine.Shaders.Get(Shader.Standard));
-        return Create(look, palette, controller);
+        var clothes = CivilianFigure.Clothes(look, scene.Engine.Shaders.Get(Shader.Standard));
+        return Create(look, clothes, controller);
     }
 
-    private static SceneObject Create(CivilianLook look, CivilianFigure.Palette palette, AnimatorController controller)
+    private static SceneObject Create(CivilianLook look, Material clothes, AnimatorController controller)
     {
-        var civilian = CivilianFigure.Build($"Civilian {look.Name}", look, palette);
+        var civilian = CivilianFigure.Build($"Civilian {look.Name}", look, clothes);
         civilian.Layer = GameLayers.Civilian;
         var animator = civilian.GetComponent<Animator>()!;
         animator.Controller = controller;
@@ -60,7 +60,7 @@ public static class CivilianTemplate
         var controller = CivilianAnimatorController.Create();
         var templates = new SceneObject[CivilianLook.Crowd.Length];
         for (int i = 0; i < templates.Length; i++)
-            templates[i] = Create(CivilianLook.Crowd[i], CivilianFigure.Materials(CivilianLook.Crowd[i], shader), controller);
+            templates[i] = Create(CivilianLook.Crowd[i], CivilianFigure.Clothes(CivilianLook.Crowd[i], shader), controller);
 
         var crowd = scene.CreateObject("Civilians");
         int attempts = count * 40;

@@ -29,11 +29,11 @@ public static class GirlTemplate
     public static SceneObject Create(Scene scene)
     {
         var look = CivilianLook.Girl;
-        var palette = CivilianFigure.Materials(look, scene.Engine.Shaders.Get(Shader.Standard));
-        var girl = CivilianFigure.Build("Girl", look, palette);
+        var clothes = CivilianFigure.Clothes(look, scene.Engine.Shaders.Get(Shader.Standard));
+        var girl = CivilianFigure.Build("Girl", look, clothes);
         girl.Layer = LayerNames.IgnoreRaycast; // the trigger sphere must not stop rays
         girl.Transform.LocalScale = new Vector3(Scale);
-        RobotModel.Part(girl, "Hips", PersonMeshes.Skirt, palette.Body, Vector3.Zero);
+        RobotModel.Part(girl, "Hips", PersonMeshes.Skirt, clothes, Vector3.Zero);
         girl.GetComponent<Animator>()!.Controller = Controller();
         girl.AddComponent(new SphereCollider { Radius = ReachRadius / Scale, Center = new Vector3(0f, 1f, 0f), IsTrigger = true });
         girl.AddComponent(new Girl());

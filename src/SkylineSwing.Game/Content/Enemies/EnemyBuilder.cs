@@ -77,29 +77,7 @@ public static class EnemyBuilder
         return template;
     }
 
-    /// <summary>Dresses a bone of the template's model with one more solid at its own size (metres before the model's scale).</summary>
+    /// <summary>Dresses a bone of the template's model with one more part, a mesh at its own size (metres before the model's scale).</summary>
     public static void Dress(SceneObject template, HumanBone bone, Mesh mesh, Material material, Vector3 offset, string name) =>
-        Dress(template, bone, mesh, material, offset, Vector3.One, name);
-
-    /// <summary>Dresses a bone of the template's model with one more solid, its size in full extents (metres before the model's scale).</summary>
-    public static void Dress(SceneObject template, HumanBone bone, Mesh mesh, Material material, Vector3 offset, Vector3 size, string name)
-    {
-        var at = Find(template.Transform, bone.ToString()) ?? throw new InvalidOperationException($"{template.Name} has no bone {bone}");
-        var part = new SceneObject(name);
-        part.Transform.SetParent(at, worldPositionStays: false);
-        part.Transform.LocalPosition = offset;
-        part.Transform.LocalScale = mesh == Primitives.Capsule || mesh == Primitives.Cylinder ? new Vector3(size.X, size.Y / 2f, size.Z) : size;
-        part.AddComponent(new SkinnedMeshRenderer { Mesh = mesh, Material = material });
-    }
-
-    private static Transform? Find(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.Object.Name == name) return child;
-            if (Find(child, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
+        RobotModel.Part(template, bone.ToString(), mesh, material, offset).Object.Name = name;
 }

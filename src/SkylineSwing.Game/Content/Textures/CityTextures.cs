@@ -47,7 +47,7 @@ public static class CityTextures
                     return trim;
                 case FacadePart.Wall:
                     // Brick shows its courses; the rest a faint grain.
-                    if (style == FacadeStyle.Brick && (by % 4 == 0 || (bx + (by / 4 % 2) * 4) % 8 == 0)) return wall * 1.18f;
+                    if (style == FacadeStyle.Brick && IsMortar(bx, by)) return wall * 1.18f;
                     if (style == FacadeStyle.ArtDeco && (by < 5 || by >= 28) && (bx + by) % 6 == 0) return trim;
                     return wall * (0.96f + 0.04f * (((x * 37 + y * 91) % 7) / 7f));
                 default:
@@ -100,10 +100,13 @@ public static class CityTextures
         // Sampled crisp at a texel's centre, so one texel of the part is enough; the brick wall's is off its mortar.
         for (int y = 0; y < 32; y++)
             for (int x = 0; x < 32; x++)
-                if (PartAt(style, x, y) == part && (part != FacadePart.Wall || style != FacadeStyle.Brick || (y % 4 != 0 && (x + (y / 4 % 2) * 4) % 8 != 0)))
+                if (PartAt(style, x, y) == part && (part != FacadePart.Wall || style != FacadeStyle.Brick || !IsMortar(x, y)))
                     return new Vector2((x + 0.5f) / FacadeSize, (y + 0.5f) / FacadeSize);
         throw new InvalidOperationException($"A {style} facade has no {part}.");
     }
+
+    // The brick wall's courses and staggered joints, at (x, y) within a bay.
+    private static bool IsMortar(int x, int y) => y % 4 == 0 || (x + (y / 4 % 2) * 4) % 8 == 0;
 
     /// <summary>The atlas of flat colours that street furniture and landmarks are drawn with; at dusk its lights glow.</summary>
     public static Texture Props(bool dusk)
