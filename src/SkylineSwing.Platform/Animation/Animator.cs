@@ -73,24 +73,12 @@ public sealed partial class Animator : Component
         {
             string? name = _avatar.BoneName(bone);
             if (name is null) continue;
-            var found = FindDescendant(Transform, name);
+            var found = Transform.FindDescendant(name);
             _bones[(int)bone] = found;
             if (found is null) continue;
             _bindRotations[(int)bone] = found.LocalRotation;
             _bindPositions[(int)bone] = found.LocalPosition;
         }
-    }
-
-    private static Transform? FindDescendant(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.Object.Name == name) return child;
-            var deeper = FindDescendant(child, name);
-            if (deeper is not null) return deeper;
-        }
-        return null;
     }
 
     protected internal override void Awake()

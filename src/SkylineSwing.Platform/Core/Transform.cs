@@ -187,6 +187,17 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>The first descendant with this name at any depth, searched depth first in child order; null if none.</summary>
+    public Transform? FindDescendant(string name)
+    {
+        foreach (var child in _children)
+        {
+            if (child.Object.Name == name) return child;
+            if (child.FindDescendant(name) is { } deeper) return deeper;
+        }
+        return null;
+    }
+
     public bool IsChildOf(Transform ancestor)
     {
         for (var t = this; t is not null; t = t.Parent)

@@ -64,7 +64,7 @@ public class DrawnAndHeadlessRunTests
             if (states.swinging && !wasSwinging) swings++;
             wasSwinging = states.swinging;
             // Read straight from the hierarchy: asking the animator for the bone would pose it.
-            leg ??= FindBone(states.activeModel!.Transform, "LeftUpperLeg") ?? throw new InvalidOperationException("the robot has no left upper leg");
+            leg ??= states.activeModel!.Transform.FindDescendant("LeftUpperLeg") ?? throw new InvalidOperationException("the robot has no left upper leg");
             if (leg.LocalRotation != lastLeg) { legPoses++; lastLeg = leg.LocalRotation; }
         }
         void Seconds(float seconds)
@@ -102,17 +102,6 @@ public class DrawnAndHeadlessRunTests
         Until(() => states.onGround, 900, "the hero lands after the swing");
         Seconds(1f);
         return new Run(frames, seenShots.Count, swings, lowest, legPoses);
-    }
-
-    private static Transform? FindBone(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.Object.Name == name) return child;
-            if (FindBone(child, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 
     [Fact]

@@ -69,23 +69,12 @@ public static class RobotModel
     /// <summary>Puts <paramref name="mesh"/> on the bone named <paramref name="boneName"/>, at a local offset, metres.</summary>
     public static SkinnedMeshRenderer Part(SceneObject skeleton, string boneName, Mesh mesh, Material material, Vector3 offset)
     {
-        var bone = FindBone(skeleton.Transform, boneName) ?? throw new ArgumentException($"{skeleton.Name} has no bone '{boneName}'.", nameof(boneName));
+        var bone = skeleton.Transform.FindDescendant(boneName) ?? throw new ArgumentException($"{skeleton.Name} has no bone '{boneName}'.", nameof(boneName));
         // The part is its own child so a scale given to it never reaches the bones below.
         var part = new SceneObject($"{boneName}_{mesh.Name}");
         part.Transform.SetParent(bone, worldPositionStays: false);
         part.Transform.LocalPosition = offset;
         return part.AddComponent(new SkinnedMeshRenderer { Mesh = mesh, Material = material });
-    }
-
-    private static Transform? FindBone(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (child.Object.Name == name) return child;
-            if (FindBone(child, name) is { } deeper) return deeper;
-        }
-        return null;
     }
 
     private static SceneObject Bone(string name, SceneObject parent, Vector3 localPosition)
