@@ -36,7 +36,7 @@ internal sealed partial class SceneRenderer
     /// <summary>Whether opaque moving parts that share a mesh and a material are drawn in one instanced draw; off draws each on its own.</summary>
     internal bool Instancing { get; set; } = true;
 
-    private void DrawOpaque(PresentationRegistry presentation, in ViewSetup view)
+    private void DrawOpaque(PresentationRegistry presentation, in ViewSetup view, bool casting)
     {
         _translucent.Clear();
         var batches = _statics.Batches;
@@ -71,6 +71,8 @@ internal sealed partial class SceneRenderer
                     continue;
             }
             var bounds = mesh.Bounds.Transformed(world);
+            // Before culling: a caster out of view may still throw its shadow into it.
+            if (casting) _shadows.Offer(renderers[i], mesh, world, bounds);
             if (!view.Frustum.Intersects(bounds)) { Stats.Culled++; continue; }
             var material = renderers[i].Material;
             if (IsTranslucent(material))
