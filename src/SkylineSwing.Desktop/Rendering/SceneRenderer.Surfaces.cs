@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
@@ -55,21 +56,7 @@ internal sealed partial class SceneRenderer
         var renderers = presentation.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            ModelMesh? mesh;
-            Matrix4x4 world;
-            switch (renderers[i])
-            {
-                case MeshRenderer { IsStatic: false, Mesh: { } m } r:
-                    mesh = m;
-                    world = r.Transform.LocalToWorldMatrix;
-                    break;
-                case SkinnedMeshRenderer { Mesh: { } m } s:
-                    mesh = m;
-                    world = (s.Bone ?? s.Transform).LocalToWorldMatrix;
-                    break;
-                default:
-                    continue;
-            }
+            if (!TryMoving(renderers[i], out var mesh, out var world)) continue;
             var bounds = mesh.Bounds.Transformed(world);
             // Before culling: a caster out of view may still throw its shadow into it.
             if (casting) _shadows.Offer(renderers[i], mesh, world, bounds);
@@ -102,6 +89,26 @@ internal sealed partial class SceneRenderer
             DrawSurface(material, gpu, world, triangles);
         }
         DrawParts();
+    }
+
+    /// <summary>The mesh a moving renderer draws and where it stands now; false for static, meshless and other renderers.</summary>
+    internal static bool TryMoving(Renderer renderer, [NotNullWhen(true)] out ModelMesh? mesh, out Matrix4x4 world)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer { IsStatic: false, Mesh: { } m } r:
+                mesh = m;
+                world = r.Transform.LocalToWorldMatrix;
+                return true;
+            case SkinnedMeshRenderer { Mesh: { } m } s:
+                mesh = m;
+                world = (s.Bone ?? s.Transform).LocalToWorldMatrix;
+                return true;
+            default:
+                mesh = null;
+                world = default;
+                return false;
+        }
     }
 
     /// <summary>
