@@ -81,7 +81,7 @@ internal sealed partial class SceneRenderer
                     Stats.Coarse++;
                 }
             }
-            if (Instancing && material?.Shader.Name != Shader.Hologram)
+            if (Instancing)
             {
                 _parts.Add(new OpaquePart(material, material is null ? 0 : RuntimeHelpers.GetHashCode(material), gpu, world, triangles));
                 continue;
