@@ -43,13 +43,7 @@ internal sealed unsafe class BareSceneLoop : IDisposable
         foreach (var batch in renderer.Statics.Batches) Add(batch.Gpu, batch.Material, Matrix4x4.Identity);
         var scene = window.Engine.ActiveScene.Presentation;
         foreach (var r in scene.Renderers)
-        {
-            switch (r)
-            {
-                case MeshRenderer { IsStatic: false, Mesh: { } m } mr: Add(renderer.Meshes.Get(m), mr.Material, mr.Transform.LocalToWorldMatrix); break;
-                case SkinnedMeshRenderer { Mesh: { } m } s: Add(renderer.Meshes.Get(m), s.Material, (s.Bone ?? s.Transform).LocalToWorldMatrix); break;
-            }
-        }
+            if (SceneRenderer.TryMoving(r, out var mesh, out var world)) Add(renderer.Meshes.Get(mesh), r.Material, world);
         _meshes = meshes.ToArray();
         _textures = textures.ToArray();
         _colors = colors.ToArray();

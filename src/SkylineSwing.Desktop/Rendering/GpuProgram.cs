@@ -27,6 +27,13 @@ internal sealed unsafe class GpuProgram : IDisposable
 
     public int Location(string uniform) => Raylib.GetShaderLocation(Shader, uniform);
 
+    /// <summary>Has raylib's instanced draws feed each instance's model matrix to the vertex stage's <paramref name="attribute"/>.</summary>
+    public void TakeInstanceMatrices(string attribute)
+    {
+        // raylib hands the instance matrices to whatever attribute sits at the model-matrix slot.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, attribute);
+    }
+
     public void Set(int location, float value)
     {
         if (location >= 0) Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);

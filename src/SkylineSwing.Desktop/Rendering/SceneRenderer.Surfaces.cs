@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
@@ -36,7 +37,7 @@ internal sealed partial class SceneRenderer
     /// <summary>Whether opaque moving parts that share a mesh and a material are drawn in one instanced draw; off draws each on its own.</summary>
     internal bool Instancing { get; set; } = true;
 
-    private void DrawOpaque(PresentationRegistry presentation, in ViewSetup view)
+    private void DrawOpaque(PresentationRegistry presentation, in ViewSetup view, bool casting)
     {
         _translucent.Clear();
         var batches = _statics.Batches;
@@ -55,22 +56,10 @@ internal sealed partial class SceneRenderer
         var renderers = presentation.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            ModelMesh? mesh;
-            Matrix4x4 world;
-            switch (renderers[i])
-            {
-                case MeshRenderer { IsStatic: false, Mesh: { } m } r:
-                    mesh = m;
-                    world = r.Transform.LocalToWorldMatrix;
-                    break;
-                case SkinnedMeshRenderer { Mesh: { } m } s:
-                    mesh = m;
-                    world = (s.Bone ?? s.Transform).LocalToWorldMatrix;
-                    break;
-                default:
-                    continue;
-            }
+            if (!TryMoving(renderers[i], out var mesh, out var world)) continue;
             var bounds = mesh.Bounds.Transformed(world);
+            // Before culling: a caster out of view may still throw its shadow into it.
+            if (casting) _shadows.Offer(renderers[i], mesh, world, bounds);
             if (!view.Frustum.Intersects(bounds)) { Stats.Culled++; continue; }
             var material = renderers[i].Material;
             if (IsTranslucent(material))
@@ -92,7 +81,7 @@ internal sealed partial class SceneRenderer
                     Stats.Coarse++;
                 }
             }
-            if (Instancing && material?.Shader.Name != Shader.Hologram)
+            if (Instancing)
             {
                 _parts.Add(new OpaquePart(material, material is null ? 0 : RuntimeHelpers.GetHashCode(material), gpu, world, triangles));
                 continue;
@@ -100,6 +89,26 @@ internal sealed partial class SceneRenderer
             DrawSurface(material, gpu, world, triangles);
         }
         DrawParts();
+    }
+
+    /// <summary>The mesh a moving renderer draws and where it stands now; false for static, meshless and other renderers.</summary>
+    internal static bool TryMoving(Renderer renderer, [NotNullWhen(true)] out ModelMesh? mesh, out Matrix4x4 world)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer { IsStatic: false, Mesh: { } m } r:
+                mesh = m;
+                world = r.Transform.LocalToWorldMatrix;
+                return true;
+            case SkinnedMeshRenderer { Mesh: { } m } s:
+                mesh = m;
+                world = (s.Bone ?? s.Transform).LocalToWorldMatrix;
+                return true;
+            default:
+                mesh = null;
+                world = default;
+                return false;
+        }
     }
 
     /// <summary>

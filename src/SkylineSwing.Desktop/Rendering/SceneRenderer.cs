@@ -90,9 +90,11 @@ internal sealed partial class SceneRenderer : IDisposable
         _lit.SetFrame(view, settings, sunDirection, sunColor);
         _litInstanced.SetFrame(view, settings, sunDirection, sunColor);
         _hologram.SetFrame(view, settings, time);
-        DrawOpaque(presentation, view);
         var shadows = sun is { Shadows: true } ? SettingsService.For(scene.Engine).Current.Shadows : ShadowQuality.Off;
-        _shadows.Draw(scene, view, sunDirection, shadows, _meshes, _dot, Stats);
+        // The opaque pass's walk over the moving renderers hands the shadow pass its casters.
+        bool casting = _shadows.Begin(sunDirection, shadows);
+        DrawOpaque(presentation, view, casting);
+        _shadows.Draw(scene.Physics, view, _meshes, _dot, Stats);
         if (camera.DrawSky) DrawSky(view, settings, sunDirection, sunColor);
         DrawLines(presentation, view);
         DrawTransparent(presentation, view);

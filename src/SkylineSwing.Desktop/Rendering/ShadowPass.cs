@@ -1,8 +1,8 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkylineSwing.Platform.Physics;
 using SkylineSwing.Platform.Rendering;
-using SkylineSwing.Platform.Scenes;
 using SkylineSwing.Platform.Settings;
 using ModelMesh = SkylineSwing.Platform.Rendering.Mesh;
 
@@ -50,38 +50,60 @@ internal sealed unsafe class ShadowPass : IDisposable
     // A delegate made once: parts sorted by mesh so each mesh's parts go in one instanced draw.
     private static readonly Comparison<Part> s_byMesh = (a, b) => a.Mesh.VaoId.CompareTo(b.Mesh.VaoId);
     private Group _group;
+    // The frame's casters in the scene's order, gathered by the opaque pass's walk.
+    private readonly List<Caster> _casters = new();
+    private ShadowQuality _quality;
+    private Vector3 _sunDirection;
 
     /// <summary>Silhouette parts and discs drawn in the last frame.</summary>
     public int Drawn { get; private set; }
 
     /// <summary>
-    /// Draws the shadows of the scene's casters after its opaque surfaces, reading depth so they fall only on what is
-    /// visible; <paramref name="sunDirection"/> is the way the light travels.
+    /// Starts a frame's shadows with the sun's <paramref name="sunDirection"/> (the way the light travels): true when
+    /// there are any to draw, and then the frame's walk over the moving renderers hands each to <see cref="Offer"/>.
     /// </summary>
-    public void Draw(Scene scene, in ViewSetup view, Vector3 sunDirection, ShadowQuality quality, GpuMeshes meshes, Texture2D disc, RenderStats stats)
+    public bool Begin(Vector3 sunDirection, ShadowQuality quality)
     {
         Drawn = 0;
-        if (quality == ShadowQuality.Off || !(sunDirection.Y < -0.05f)) return;
-        var sun = SteepenedSun(sunDirection);
+        _casters.Clear();
+        _quality = quality;
+        _sunDirection = sunDirection;
+        return quality != ShadowQuality.Off && sunDirection.Y < -0.05f;
+    }
+
+    /// <summary>A moving renderer with its mesh, world matrix and world box, in the scene's order; kept if it casts.</summary>
+    public void Offer(Renderer renderer, ModelMesh mesh, in Matrix4x4 world, in Bounds bounds)
+    {
+        if (!renderer.CastShadows || renderer.Material is { Shader.IsTransparent: true }) return;
+        // A moving mesh casts when it moves with a body; a character's parts ride its bones.
+        if (renderer is MeshRenderer && renderer.GetComponentInParent<Rigidbody>() is null) return;
+        _casters.Add(new Caster(mesh, world, bounds));
+    }
+
+    /// <summary>
+    /// Draws the shadows of the casters offered since <see cref="Begin"/> after the opaque surfaces, reading depth so
+    /// they fall only on what is visible.
+    /// </summary>
+    public void Draw(PhysicsWorld physics, in ViewSetup view, GpuMeshes meshes, Texture2D disc, RenderStats stats)
+    {
+        if (_casters.Count == 0) return;
+        var sun = SteepenedSun(_sunDirection);
         // Where a shadow falls per metre of height: down the sun, scaled so the drop is one metre.
         var slope = sun / -sun.Y;
         _discs.Clear();
         _parts.Clear();
         _receiverCount = 0;
         _group = default;
-        bool silhouettes = quality == ShadowQuality.High;
+        bool silhouettes = _quality == ShadowQuality.High;
 
-        var renderers = scene.Presentation.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
+        foreach (ref readonly var caster in CollectionsMarshal.AsSpan(_casters))
         {
-            var renderer = renderers[i];
-            if (!IsCaster(renderer, out var mesh, out var world)) continue;
-            var bounds = mesh.Bounds.Transformed(world);
+            var bounds = caster.Bounds;
             var centre = bounds.Center;
             if (!_group.Holds(centre))
             {
                 FlushDisc();
-                _group = StartGroup(scene.Physics, bounds, slope, view);
+                _group = StartGroup(physics, bounds, slope, view);
             }
             if (!_group.HasReceiver || centre.Y < _group.Height) continue;
             _group.Include(bounds);
@@ -99,9 +121,10 @@ internal sealed unsafe class ShadowPass : IDisposable
                 _planes[_group.Receiver] = new Vector2(_group.Height + Lift, _group.Strength);
             }
             // A flat dark outline shows no bevels: a copy merged to its outline casts the same shadow for a fraction of the corners.
-            var coarse = meshes.GetOutline(mesh, out int triangles);
-            _parts.Add(new Part(coarse, ShadowProgram.Tag(ViewSetup.ForRaylib(world), _group.Receiver), triangles));
+            var coarse = meshes.GetOutline(caster.Mesh, out int triangles);
+            _parts.Add(new Part(coarse, ShadowProgram.Tag(ViewSetup.ForRaylib(caster.World), _group.Receiver), triangles));
         }
+        _casters.Clear();
         FlushDisc();
         DrawSilhouettes(sun, stats);
         DrawDiscs(disc, slope, view, stats);
@@ -158,26 +181,6 @@ internal sealed unsafe class ShadowPass : IDisposable
         Rlgl.EnableDepthMask();
         Drawn += _parts.Count;
         _parts.Clear();
-    }
-
-    private static bool IsCaster(Renderer renderer, out ModelMesh mesh, out Matrix4x4 world)
-    {
-        mesh = null!;
-        world = default;
-        if (!renderer.CastShadows || renderer.Material is { Shader.IsTransparent: true }) return false;
-        switch (renderer)
-        {
-            case SkinnedMeshRenderer { Mesh: { } m } s:
-                mesh = m;
-                world = (s.Bone ?? s.Transform).LocalToWorldMatrix;
-                return true;
-            case MeshRenderer { IsStatic: false, Mesh: { } m } r when r.GetComponentInParent<Rigidbody>() is not null:
-                mesh = m;
-                world = r.Transform.LocalToWorldMatrix;
-                return true;
-            default:
-                return false;
-        }
     }
 
     private Group StartGroup(PhysicsWorld physics, Bounds first, Vector3 slope, in ViewSetup view)
@@ -295,6 +298,8 @@ internal sealed unsafe class ShadowPass : IDisposable
             Max = Vector3.Max(Max, b.Max);
         }
     }
+
+    private readonly record struct Caster(ModelMesh Mesh, Matrix4x4 World, Bounds Bounds);
 
     private readonly record struct Part(Raylib_cs.Mesh Mesh, Matrix4x4 World, int Triangles);
 

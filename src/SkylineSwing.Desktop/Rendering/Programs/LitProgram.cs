@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using SkylineSwing.Platform.Rendering;
 using Material = SkylineSwing.Platform.Rendering.Material;
 using Shader = SkylineSwing.Platform.Rendering.Shader;
@@ -8,18 +7,15 @@ using Color = SkylineSwing.Platform.Rendering.Color;
 namespace SkylineSwing.Desktop.Rendering;
 
 /// <summary>The "Standard" and "Unlit" surfaces: sun, ambient and linear fog, with emission added after lighting.</summary>
-internal sealed unsafe class LitProgram : IDisposable
+internal sealed class LitProgram : IDisposable
 {
     private readonly int _emission, _finish, _surface, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRamp, _textureGlow;
-
-    // raylib's instanced draw feeds the instance matrices to the attribute at the model-matrix slot.
-    private const int ModelMatrixSlot = 9;
 
     /// <summary>Compiles the program; an <paramref name="instanced"/> one takes each part's model matrix per instance.</summary>
     public LitProgram(bool instanced = false)
     {
         Program = new GpuProgram("lit.vs.glsl", "lit.fs.glsl", instanced ? "INSTANCED" : null);
-        if (instanced) Program.Shader.Locs[ModelMatrixSlot] = Raylib.GetShaderLocationAttrib(Program.Shader, "instanceTransform");
+        if (instanced) Program.TakeInstanceMatrices("instanceTransform");
         _emission = Program.Location("emission");
         _finish = Program.Location("finish");
         _surface = Program.Location("surface");

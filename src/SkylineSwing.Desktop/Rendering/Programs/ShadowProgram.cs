@@ -12,14 +12,12 @@ internal sealed unsafe class ShadowProgram : IDisposable
     /// <summary>Receivers one frame's silhouettes can use; the shader's arrays are this long.</summary>
     public const int MaxReceivers = 64;
 
-    // raylib feeds instance matrices to the attribute at the model-matrix slot.
-    private const int ModelMatrixSlot = 9;
     private readonly int _sunDirection, _extents, _planes, _pass;
 
     public ShadowProgram()
     {
         Program = new GpuProgram("shadow.vs.glsl", "shadow.fs.glsl");
-        Program.Shader.Locs[ModelMatrixSlot] = Raylib.GetShaderLocationAttrib(Program.Shader, "instanceTransform");
+        Program.TakeInstanceMatrices("instanceTransform");
         _sunDirection = Program.Location("sunDirection");
         _extents = Program.Location("receiverExtent");
         _planes = Program.Location("receiverPlane");
