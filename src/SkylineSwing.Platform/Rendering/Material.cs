@@ -8,8 +8,6 @@ public sealed class Material
 {
     public const string MainTextureSlot = "_MainTex";
 
-    /// <summary>Float slot for how strongly the texture's alpha mask glows (lit windows), 0 for none; the mask is 1 − alpha.</summary>
-    public const string TextureGlowSlot = "_TextureGlow";
     private readonly Dictionary<string, Texture?> _textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);

@@ -16,8 +16,8 @@ public static class SurfaceFinish
     public const string Rim = "_Rim";
 
     /// <summary>
-    /// Glow of the texture's marked pixels: where the main texture's alpha is below 1, the surface gives off its own
-    /// colour times (1 − alpha) times this value, and stays opaque.
+    /// Glow of the texture's marked pixels (a suit's trims, a facade's lit windows at dusk): where the main texture's
+    /// alpha is below 1, the surface gives off its own colour times (1 − alpha) times this value, and stays opaque.
     /// </summary>
     public const string TrimGlow = "_TrimGlow";
 }

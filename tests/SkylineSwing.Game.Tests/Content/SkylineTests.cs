@@ -292,7 +292,7 @@ public sealed class SkylineTests
         static float Brightness(Color c) => c.R + c.G + c.B;
         Assert.True(Brightness(dusk.SkyTop) < Brightness(day.SkyTop) * 0.6f);
         Assert.True(Brightness(dusk.AmbientColor) < Brightness(day.AmbientColor));
-        Assert.All(duskPalette.Facades.Append(duskPalette.Props!), m => Assert.True(m.GetFloat(Material.TextureGlowSlot) > 0f, $"{m.Name} does not glow at dusk"));
-        Assert.All(dayPalette.Facades.Append(dayPalette.Props!), m => Assert.Equal(0f, m.GetFloat(Material.TextureGlowSlot)));
+        Assert.All(duskPalette.Facades.Append(duskPalette.Props!), m => Assert.True(m.GetFloat(SurfaceFinish.TrimGlow) > 0f, $"{m.Name} does not glow at dusk"));
+        Assert.All(dayPalette.Facades.Append(dayPalette.Props!), m => Assert.Equal(0f, m.GetFloat(SurfaceFinish.TrimGlow)));
     }
 }

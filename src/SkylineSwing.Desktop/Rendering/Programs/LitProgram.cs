@@ -9,7 +9,7 @@ namespace SkylineSwing.Desktop.Rendering;
 /// <summary>The "Standard" and "Unlit" surfaces: sun, ambient and linear fog, with emission added after lighting.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly int _emission, _finish, _surface, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRamp, _textureGlow;
+    private readonly int _emission, _finish, _surface, _unlit, _sunDirection, _sunColor, _ambient, _viewPosition, _fogColor, _fogRamp;
 
     /// <summary>Compiles the program; an <paramref name="instanced"/> one takes each part's model matrix per instance.</summary>
     public LitProgram(bool instanced = false)
@@ -26,7 +26,6 @@ internal sealed class LitProgram : IDisposable
         _viewPosition = Program.Location("viewPosition");
         _fogColor = Program.Location("fogColor");
         _fogRamp = Program.Location("fogRamp");
-        _textureGlow = Program.Location("textureGlow");
     }
 
     public GpuProgram Program { get; }
@@ -42,7 +41,6 @@ internal sealed class LitProgram : IDisposable
     public void SetSurface(Material? material)
     {
         Program.Set(_emission, material?.Emission ?? Color.Black);
-        Program.Set(_textureGlow, material?.GetFloat(Material.TextureGlowSlot) ?? 0f);
         Program.Set(_unlit, material?.Shader.Name == Shader.Unlit ? 1f : 0f);
         Program.Set(_finish, material is null ? Vector2.Zero : new Vector2(material.GetFloat(SurfaceFinish.Gloss), material.GetFloat(SurfaceFinish.Rim)));
         Program.Set(_surface, material is null ? Vector2.Zero : new Vector2(material.GetFloat(SurfaceFinish.Metal), material.GetFloat(SurfaceFinish.TrimGlow)));

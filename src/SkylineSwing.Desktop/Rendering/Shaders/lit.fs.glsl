@@ -7,10 +7,9 @@ in vec3 fragShine;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform vec3 emission;
-uniform vec2 surface;        // metal (the highlight takes the albedo), trim glow (texture alpha below 1 glows)
+uniform vec2 surface;        // metal (the highlight takes the albedo), glow (texture alpha below 1 marks light from inside)
 uniform vec3 fogColor;
 uniform vec2 fogRamp;        // fog = distance * x + y, clamped; both 0 when the fog is off
-uniform float textureGlow;   // 0 for most surfaces; above it, texture alpha below one marks light from inside
 
 out vec4 finalColor;
 
@@ -21,7 +20,7 @@ void main()
     vec3 lit = albedo.rgb * fragLight + emission + fragShine * mix(vec3(1.0), albedo.rgb * 1.6, surface.x);
     // Glowing trims (a suit's) and lit windows (a facade's at dusk) are marked in the texture's alpha; such a surface
     // stays as opaque as its tint.
-    float glow = surface.y + textureGlow;
+    float glow = surface.y;
     if (glow > 0.0)
     {
         lit += albedo.rgb * (1.0 - texel.a) * glow;

@@ -75,10 +75,10 @@ public sealed class CityPalette
         for (int i = 0; i < styles.Length; i++)
         {
             facades[i] = new Material($"Tower {styles[i]}", standard) { MainTexture = CityTextures.Facade(styles[i], dusk) };
-            if (dusk) facades[i].SetFloat(Material.TextureGlowSlot, DuskGlow);
+            if (dusk) facades[i].SetFloat(SurfaceFinish.TrimGlow, DuskGlow);
         }
         var props = new Material("Props", standard) { MainTexture = CityTextures.Props(dusk) };
-        if (dusk) props.SetFloat(Material.TextureGlowSlot, DuskGlow);
+        if (dusk) props.SetFloat(SurfaceFinish.TrimGlow, DuskGlow);
         return new CityPalette(facades, CityTextures.FacadeTile, new Material("Asphalt", standard) { MainTexture = CityTextures.Asphalt() }, 8f)
         {
             Styles = styles,
