@@ -1,5 +1,5 @@
 #version 330
-// Shared by the lit and hologram programs: world-space position and normal for lighting, fog and rim.
+// The hologram program's vertex stage: world-space position and normal for its rim and fog.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 in vec3 vertexNormal;
